@@ -1,0 +1,257 @@
+namespace DepotRun.Engine;
+
+/// <summary>
+/// Keeps each behaviour's hooks in step with its state: creation, enabling and disabling follow
+/// "in a scene, active in the hierarchy, enabled". Also owns the update list and destruction.
+/// While content is being built (<see cref="Runtime.Build"/>) no hook runs; the scope's end catches up.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Runtime runtime;
+    private readonly List<Behaviour?> active = [];
+    private int holes;
+    private int iterating;
+    private readonly List<Behaviour> pendingStarts = [];
+    private readonly List<EngineObject> pendingDestroys = [];
+
+    public Lifecycle(Runtime runtime) => this.runtime = runtime;
+
+    public int ActiveCount => active.Count - holes;
+
+    // ---- state reconciliation ----
+
+    public void Reconcile(SceneObject root)
+    {
+        if (runtime.IsBuilding || !root.InWorld) { StopRoutinesIfInactive(root); return; }
+        ReconcileTree(root);
+    }
+
+    public void ReconcileComponent(Component component)
+    {
+        if (component is not Behaviour b) return;
+        if (runtime.IsBuilding || !component.Owner.InWorld) return;
+        ReconcileBehaviour(b);
+    }
+
+    private void ReconcileTree(SceneObject obj)
+    {
+        var comps = obj.components.ToArray();
+        foreach (var c in comps)
+            if (c is Behaviour b && c.IsAlive) ReconcileBehaviour(b);
+        if (!obj.ActiveInHierarchy) runtime.Routines.StopAllOnObject(obj);
+        foreach (var child in obj.children.ToArray())
+            if (child.IsAlive && ReferenceEquals(child.Parent, obj)) ReconcileTree(child);
+    }
+
+    private void StopRoutinesIfInactive(SceneObject root)
+    {
+        if (!root.ActiveInHierarchy)
+            foreach (var o in root.SelfAndDescendants().ToList()) runtime.Routines.StopAllOnObject(o);
+    }
+
+    private void ReconcileBehaviour(Behaviour b)
+    {
+        var owner = b.Owner;
+        bool inPlay = b.IsAlive && owner.InWorld && owner.ActiveInHierarchy;
+        if (inPlay && !b.created)
+        {
+            b.created = true;
+            Call(b, "OnCreate", static x => x.OnCreate());
+            inPlay = b.IsAlive && owner.InWorld && owner.ActiveInHierarchy;
+        }
+        bool shouldEnable = inPlay && b.Enabled && b.created;
+        if (shouldEnable && !b.enableNotified)
+        {
+            b.enableNotified = true;
+            AddActive(b);
+            if (!b.started && !b.startQueued)
+            {
+                b.startQueued = true;
+                pendingStarts.Add(b);
+            }
+            Call(b, "OnEnable", static x => x.OnEnable());
+        }
+        else if (!shouldEnable && b.enableNotified)
+        {
+            b.enableNotified = false;
+            RemoveActive(b);
+            Call(b, "OnDisable", static x => x.OnDisable());
+        }
+    }
+
+    /// <summary>Runs one hook, logging (not throwing) what it raises.</summary>
+    public static void Call(Behaviour b, string step, Action<Behaviour> hook)
+    {
+        try { hook(b); }
+        catch (Exception e) { LogHookException(step, b, e); }
+    }
+
+    public static void LogHookException(string step, Component c, Exception e)
+    {
+        string name = c.IsAttached ? c.Owner.Name : "?";
+        Log.Error($"{step} exception in {c.GetType().Name} on \"{name}\": {e}");
+    }
+
+    // ---- the update list (enabled behaviours, in the order they were enabled) ----
+
+    private void AddActive(Behaviour b)
+    {
+        b.updateSlot = active.Count;
+        active.Add(b);
+    }
+
+    private void RemoveActive(Behaviour b)
+    {
+        if (b.updateSlot < 0) return;
+        active[b.updateSlot] = null;
+        b.updateSlot = -1;
+        holes++;
+        if (iterating == 0) Compact();
+    }
+
+    private void Compact()
+    {
+        if (holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < active.Count; r++)
+        {
+            var b = active[r];
+            if (b is null) continue;
+            b.updateSlot = w;
+            active[w++] = b;
+        }
+        active.RemoveRange(w, active.Count - w);
+        holes = 0;
+    }
+
+    /// <summary>Calls one hook on every started, enabled behaviour that existed when the pass began.</summary>
+    public void ForEachStarted(string step, Action<Behaviour> hook)
+    {
+        iterating++;
+        try
+        {
+            int count = active.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var b = active[i];
+                if (b is null || !b.started) continue;
+                try { hook(b); }
+                catch (Exception e) { LogHookException(step, b, e); }
+            }
+        }
+        finally
+        {
+            if (--iterating == 0) Compact();
+        }
+    }
+
+    public void RunPendingStarts()
+    {
+        if (pendingStarts.Count == 0) return;
+        var batch = pendingStarts.ToArray();
+        pendingStarts.Clear();
+        foreach (var b in batch)
+        {
+            b.startQueued = false;
+            if (b.started || !b.IsAlive) continue;
+            if (!b.enableNotified) continue; // starts when next enabled
+            b.started = true;
+            Call(b, "OnStart", static x => x.OnStart());
+        }
+    }
+
+    // ---- destruction ----
+
+    public void DestroyDeferred(EngineObject? obj)
+    {
+        if (obj is null || !obj.IsAlive || obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        pendingDestroys.Add(obj);
+    }
+
+    public void FlushDestroys()
+    {
+        while (pendingDestroys.Count > 0)
+        {
+            var batch = pendingDestroys.ToArray();
+            pendingDestroys.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+    }
+
+    public void DestroyNow(EngineObject? obj)
+    {
+        switch (obj)
+        {
+            case null:
+                return;
+            case { IsAlive: false }:
+                return;
+            case Transform t:
+                Log.Error($"Cannot destroy the transform of \"{t.Owner.Name}\"; destroy the object instead");
+                t.IsDestroyPending = false;
+                return;
+            case Component c:
+                DestroyComponent(c);
+                c.Owner.RemoveComponent(c);
+                return;
+            case SceneObject o:
+                DestroyObject(o);
+                return;
+        }
+    }
+
+    private void DestroyObject(SceneObject root)
+    {
+        var all = root.SelfAndDescendants().ToList();
+        foreach (var o in all)
+            foreach (var c in o.components.ToArray())
+                if (c.IsAlive) DestroyComponent(c);
+        root.DetachFromParent();
+        foreach (var o in all)
+        {
+            o.IsAlive = false;
+            o.IsDestroyPending = false;
+        }
+        runtime.OnObjectDestroyed(root);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            if (b.enableNotified)
+            {
+                b.enableNotified = false;
+                RemoveActive(b);
+                Call(b, "OnDisable", static x => x.OnDisable());
+            }
+            runtime.Routines.StopAll(b);
+            runtime.TimedCalls.Cancel(b, null);
+            if (b.created) Call(b, "OnDestroy", static x => x.OnDestroy());
+        }
+        c.IsAlive = false;
+        c.IsDestroyPending = false;
+    }
+
+    /// <summary>Hooks for an app-level event on every enabled behaviour, started or not.</summary>
+    public void ForEachEnabled(string step, Action<Behaviour> hook)
+    {
+        iterating++;
+        try
+        {
+            int count = active.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var b = active[i];
+                if (b is null) continue;
+                try { hook(b); }
+                catch (Exception e) { LogHookException(step, b, e); }
+            }
+        }
+        finally
+        {
+            if (--iterating == 0) Compact();
+        }
+    }
+}

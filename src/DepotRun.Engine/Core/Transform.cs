@@ -1,0 +1,162 @@
+using System.Numerics;
+
+namespace DepotRun.Engine;
+
+/// <summary>
+/// Position, rotation and scale relative to the parent. Y is up, +Z is forward; angles are degrees.
+/// Euler angles apply Z, then X, then Y (roll, pitch, yaw) and read back normalised to 0..360.
+/// World matrices are cached and recomputed when this transform or an ancestor changes.
+/// </summary>
+public class Transform : Component
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private bool worldDirty = true;
+
+    /// <summary>Bumped on every change that moves this transform on screen or in the world.</summary>
+    public int Version { get; private set; }
+
+    public Transform? Parent => Owner.Parent?.Transform;
+
+    public virtual Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEuler(localRotation);
+        set => LocalRotation = MathUtil.FromEuler(value);
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = LocalMatrix();
+                localToWorld = Parent is { } p ? local * p.LocalToWorld : local;
+                worldDirty = false;
+            }
+            return localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is { } p ? p.Rotation * localRotation : localRotation;
+        set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.FromEuler(value);
+    }
+
+    /// <summary>World scale, ignoring rotation shear.</summary>
+    public Vector3 LossyScale => Parent is { } p ? p.LossyScale * localScale : localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void Translate(Vector3 delta, bool worldSpace = false) =>
+        Position += worldSpace ? delta : TransformDirection(delta);
+
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        var q = MathUtil.FromEuler(eulerDegrees);
+        if (worldSpace) Rotation = q * Rotation;
+        else LocalRotation = localRotation * q;
+    }
+
+    /// <summary>Turns so that forward points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target, Vector3? up = null)
+    {
+        var dir = target - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), up ?? Vector3.UnitY);
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public Transform? GetChild(int index) => Owner.Children[index].Transform;
+    public int ChildCount => Owner.Children.Count;
+
+    protected virtual Matrix4x4 LocalMatrix() =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+
+    /// <summary>Marks this transform and all descendants as moved.</summary>
+    protected internal void MarkDirty()
+    {
+        Version++;
+        worldDirty = true;
+        if (!IsAttached) return;
+        var kids = Owner.children;
+        for (int i = 0; i < kids.Count; i++) kids[i].Transform.OnParentMoved();
+    }
+
+    /// <summary>A parent moved or resized; UI transforms recompute their local placement here.</summary>
+    protected internal virtual void OnParentMoved() => MarkDirty();
+
+    internal virtual void OnHierarchyChanged() => MarkDirty();
+
+    internal virtual void OnSiblingOrderChanged() => Version++;
+
+    internal virtual void CopyLocalFrom(Transform other)
+    {
+        localPosition = other.LocalPosition;
+        localRotation = other.localRotation;
+        localScale = other.localScale;
+        MarkDirty();
+    }
+
+    internal readonly record struct WorldPlacement(Vector3 Position, Quaternion Rotation, Vector3 Scale);
+
+    internal virtual WorldPlacement CaptureWorld() => new(Position, Rotation, LossyScale);
+
+    internal virtual void RestoreWorld(WorldPlacement w)
+    {
+        Rotation = w.Rotation;
+        var ps = Parent?.LossyScale ?? Vector3.One;
+        localScale = new Vector3(Div(w.Scale.X, ps.X), Div(w.Scale.Y, ps.Y), Div(w.Scale.Z, ps.Z));
+        MarkDirty();
+        Position = w.Position;
+    }
+
+    private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+}

@@ -1,0 +1,47 @@
+using System.Collections;
+
+namespace DepotRun.Engine;
+
+/// <summary>
+/// A resumable routine stepped by the runtime. Yield <c>null</c> for the next frame, a wait object,
+/// a nested <see cref="IEnumerator"/>, an <see cref="IAwaitable"/> (another routine, a scene load, a
+/// request) or a <see cref="Task"/>. Stopping it disposes the iterators, so <c>finally</c> blocks run.
+/// </summary>
+public sealed class Routine : IAwaitable
+{
+    internal enum WaitKind { NextFrame, Scaled, Real, Until, While, EndOfFrame, FixedStep, Awaitable, Task }
+
+    internal readonly Stack<IEnumerator> stack = new();
+    internal WaitKind wait;
+    internal double due;
+    internal Func<bool>? condition;
+    internal IAwaitable? awaitable;
+    internal Task? task;
+    internal int lastStepFrame = -1;
+
+    internal Routine(Behaviour owner, IEnumerator steps)
+    {
+        Owner = owner;
+        stack.Push(steps);
+    }
+
+    public Behaviour Owner { get; }
+    public bool IsDone { get; private set; }
+
+    public void Stop()
+    {
+        if (IsDone) return;
+        Finish();
+    }
+
+    internal void Finish()
+    {
+        IsDone = true;
+        while (stack.Count > 0)
+        {
+            var e = stack.Pop();
+            try { (e as IDisposable)?.Dispose(); }
+            catch (Exception ex) { Lifecycle.LogHookException("Routine dispose", Owner, ex); }
+        }
+    }
+}

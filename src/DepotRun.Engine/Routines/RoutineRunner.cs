@@ -1,0 +1,144 @@
+using System.Collections;
+
+namespace DepotRun.Engine;
+
+/// <summary>Steps every routine once per frame in its phase, in the order they were started.</summary>
+internal sealed class RoutineRunner
+{
+    private readonly Runtime runtime;
+    private readonly List<Routine> routines = [];
+
+    public RoutineRunner(Runtime runtime) => this.runtime = runtime;
+
+    public int Count => routines.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        var r = new Routine(owner, steps);
+        if (!owner.IsAlive || !owner.Owner.ActiveInHierarchy)
+        {
+            Log.Error($"Routine cannot start: \"{owner.Owner.Name}\" is inactive or destroyed");
+            r.Finish();
+            return r;
+        }
+        routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (var r in routines.ToArray())
+            if (ReferenceEquals(r.Owner, owner)) r.Stop();
+        routines.RemoveAll(r => r.IsDone);
+    }
+
+    public void StopAllOnObject(SceneObject obj)
+    {
+        bool any = false;
+        foreach (var r in routines)
+            if (!r.IsDone && ReferenceEquals(r.Owner.Owner, obj)) { r.Stop(); any = true; }
+        if (any) routines.RemoveAll(r => r.IsDone);
+    }
+
+    /// <summary>Steps the routines waiting for this phase.</summary>
+    public void Step(RoutinePhase phase)
+    {
+        if (routines.Count == 0) return;
+        int frame = Time.FrameCount;
+        var snapshot = routines.ToArray();
+        foreach (var r in snapshot)
+        {
+            if (r.IsDone) continue;
+            if (!Ready(r, phase, frame)) continue;
+            Advance(r);
+        }
+        routines.RemoveAll(r => r.IsDone);
+    }
+
+    private bool Ready(Routine r, RoutinePhase phase, int frame)
+    {
+        switch (r.wait)
+        {
+            case Routine.WaitKind.EndOfFrame: return phase == RoutinePhase.EndOfFrame;
+            case Routine.WaitKind.FixedStep: return phase == RoutinePhase.FixedStep;
+        }
+        if (phase != RoutinePhase.Frame || r.lastStepFrame == frame) return false;
+        return r.wait switch
+        {
+            Routine.WaitKind.NextFrame => true,
+            Routine.WaitKind.Scaled => runtime.FrameClock.ScaledTime >= r.due,
+            Routine.WaitKind.Real => runtime.FrameClock.RealNow >= r.due,
+            Routine.WaitKind.Until => Check(r, true),
+            Routine.WaitKind.While => Check(r, false),
+            Routine.WaitKind.Awaitable => r.awaitable!.IsDone,
+            Routine.WaitKind.Task => r.task!.IsCompleted,
+            _ => true,
+        };
+    }
+
+    private static bool Check(Routine r, bool wanted)
+    {
+        try { return r.condition!() == wanted; }
+        catch (Exception e)
+        {
+            Lifecycle.LogHookException("Routine condition", r.Owner, e);
+            r.Stop();
+            return false;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        r.lastStepFrame = Time.FrameCount;
+        while (!r.IsDone)
+        {
+            var top = r.stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Lifecycle.LogHookException("Routine", r.Owner, e);
+                r.Finish();
+                return;
+            }
+            if (r.IsDone) return; // stopped from inside its own step
+            if (!moved)
+            {
+                r.stack.Pop();
+                (top as IDisposable)?.Dispose();
+                if (r.stack.Count == 0) { r.Finish(); return; }
+                continue; // the enclosing routine resumes at once
+            }
+            if (top.Current is IEnumerator nested && top.Current is not IAwaitable)
+            {
+                r.stack.Push(nested);
+                continue;
+            }
+            SetWait(r, top.Current);
+            return;
+        }
+    }
+
+    private void SetWait(Routine r, object? yielded)
+    {
+        var clock = runtime.FrameClock;
+        r.condition = null; r.awaitable = null; r.task = null;
+        switch (yielded)
+        {
+            case null: r.wait = Routine.WaitKind.NextFrame; break;
+            case WaitForSeconds s: r.wait = Routine.WaitKind.Scaled; r.due = clock.ScaledTime + s.Seconds; break;
+            case WaitForRealSeconds s: r.wait = Routine.WaitKind.Real; r.due = clock.RealNow + s.Seconds; break;
+            case WaitUntil u: r.wait = Routine.WaitKind.Until; r.condition = u.Condition; break;
+            case WaitWhile w: r.wait = Routine.WaitKind.While; r.condition = w.Condition; break;
+            case WaitForEndOfFrame: r.wait = Routine.WaitKind.EndOfFrame; break;
+            case WaitForFixedStep: r.wait = Routine.WaitKind.FixedStep; break;
+            case IAwaitable a: r.wait = Routine.WaitKind.Awaitable; r.awaitable = a; break;
+            case Task t: r.wait = Routine.WaitKind.Task; r.task = t; break;
+            default: r.wait = Routine.WaitKind.NextFrame; break;
+        }
+    }
+}
+
+internal enum RoutinePhase { Frame, FixedStep, EndOfFrame }

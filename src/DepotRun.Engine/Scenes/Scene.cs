@@ -1,0 +1,34 @@
+namespace DepotRun.Engine;
+
+/// <summary>A loaded scene: its name, its build index and its root objects in order.</summary>
+public sealed class Scene
+{
+    internal readonly List<SceneObject> roots = [];
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+    /// <summary>Index in the build list; -1 for the kept-across-loads scene.</summary>
+    public int BuildIndex { get; }
+    public bool IsLoaded { get; internal set; } = true;
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    internal void AddRoot(SceneObject obj)
+    {
+        obj.SetSceneRecursive(this);
+        roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    public override string ToString() => $"Scene({Name})";
+}
+
+/// <summary>One entry of the build list: a name and the builder that creates its objects.</summary>
+public sealed record SceneEntry(int Index, string Name, Action<Scene> Build);
+
+public enum SceneLoadMode { Single, Additive }

@@ -1,0 +1,70 @@
+namespace DepotRun.Engine;
+
+/// <summary>
+/// Frame timing. Only the game's time-scale owner writes <see cref="Scale"/>.
+/// </summary>
+public static class Time
+{
+    private static FrameClock Clock => Runtime.Current.FrameClock;
+
+    /// <summary>Multiplier applied to the frame delta for scaled time; 0 pauses scaled time.</summary>
+    public static float Scale
+    {
+        get => Clock.Scale;
+        set => Clock.Scale = value < 0 ? 0 : value;
+    }
+
+    /// <summary>Scaled frame delta: unscaled delta × scale.</summary>
+    public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime * Clock.Scale : Clock.UnscaledDelta * Clock.Scale;
+    public static float UnscaledDeltaTime => Clock.UnscaledDelta;
+    public static float FixedDeltaTime { get => Clock.FixedDeltaTime; set => Clock.FixedDeltaTime = value; }
+    public static float MaximumDeltaTime { get => Clock.MaximumDelta; set => Clock.MaximumDelta = value; }
+
+    /// <summary>Scaled seconds since start, as of this frame.</summary>
+    public static float GameTime => (float)Clock.ScaledTime;
+    /// <summary>Unscaled seconds since start, as of this frame.</summary>
+    public static float UnscaledTime => (float)Clock.UnscaledTime;
+    /// <summary>Live real time since start: reads the clock each call, also mid-frame.</summary>
+    public static float RealTimeSinceStartup => (float)Clock.RealNow;
+    public static int FrameCount => Clock.FrameCount;
+}
+
+/// <summary>The runtime's time state, advanced once per frame from the injected clock.</summary>
+public sealed class FrameClock
+{
+    private readonly IClock source;
+    private readonly double origin;
+    private double lastFrameReal;
+
+    public FrameClock(IClock source)
+    {
+        this.source = source;
+        origin = source.Now;
+        lastFrameReal = 0;
+    }
+
+    public float Scale { get; set; } = 1f;
+    public float FixedDeltaTime { get; set; } = 0.02f;
+    public float MaximumDelta { get; set; } = 1f / 3f;
+    public float UnscaledDelta { get; private set; }
+    public double ScaledTime { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public double FixedAccumulator { get; set; }
+    internal bool InFixedStep { get; set; }
+
+    public double RealNow => source.Now - origin;
+
+    /// <summary>Starts a frame: measures the real time since the last one, capped at the maximum delta.</summary>
+    internal void BeginFrame()
+    {
+        double now = RealNow;
+        double delta = Math.Min(now - lastFrameReal, MaximumDelta);
+        lastFrameReal = now;
+        UnscaledDelta = (float)delta;
+        UnscaledTime += delta;
+        ScaledTime += delta * Scale;
+        FixedAccumulator += delta * Scale;
+        FrameCount++;
+    }
+}

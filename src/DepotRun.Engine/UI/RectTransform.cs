@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace DepotRun.Engine;
+
+public enum RectAxis { Horizontal = 0, Vertical = 1 }
+
+/// <summary>
+/// The transform of a UI object: placed by anchors in the parent's rect, a pivot, an anchored
+/// position and a size delta. UI space has X to the right and Y up; the canvas maps it to the screen.
+/// The local position is derived from those values, so changing a parent's size moves its children at once.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private float localZ;
+    private Vector2 sizeDelta = new(100, 100);
+
+    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; MarkDirty(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; MarkDirty(); } }
+    public Vector2 Pivot { get => pivot; set { pivot = value; MarkDirty(); } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; MarkDirty(); } }
+
+    public Vector3 AnchoredPosition3D
+    {
+        get => new(anchoredPosition.X, anchoredPosition.Y, localZ);
+        set { anchoredPosition = new Vector2(value.X, value.Y); localZ = value.Z; MarkDirty(); }
+    }
+
+    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; MarkDirty(); } }
+
+    /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => anchoredPosition - sizeDelta * pivot;
+        set
+        {
+            var delta = value - OffsetMin;
+            sizeDelta -= delta;
+            anchoredPosition += delta * (Vector2.One - pivot);
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
+        set
+        {
+            var delta = value - OffsetMax;
+            sizeDelta += delta;
+            anchoredPosition += delta * pivot;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>The rectangle in local space, relative to the pivot; always current.</summary>
+    public Rect Rect
+    {
+        get
+        {
+            var size = ParentSize() * (anchorMax - anchorMin) + sizeDelta;
+            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    public Vector2 Size => Rect.Size;
+
+    public override Vector3 LocalPosition
+    {
+        get
+        {
+            var a = AnchorReference();
+            return new Vector3(a.X + anchoredPosition.X, a.Y + anchoredPosition.Y, localZ);
+        }
+        set
+        {
+            var a = AnchorReference();
+            anchoredPosition = new Vector2(value.X - a.X, value.Y - a.Y);
+            localZ = value.Z;
+            MarkDirty();
+        }
+    }
+
+    public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
+    {
+        var parent = ParentSize();
+        int i = (int)axis;
+        var d = sizeDelta;
+        if (i == 0) d.X = size - parent.X * (anchorMax.X - anchorMin.X);
+        else d.Y = size - parent.Y * (anchorMax.Y - anchorMin.Y);
+        SizeDelta = d;
+    }
+
+    /// <summary>Corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        var r = Rect;
+        var m = LocalToWorld;
+        corners[0] = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m);
+    }
+
+    private Vector2 ParentSize() => Parent is RectTransform p ? p.Size : Vector2.Zero;
+
+    private Vector2 AnchorReference()
+    {
+        if (Parent is not RectTransform p) return Vector2.Zero;
+        var pr = p.Rect;
+        var anchor = anchorMin + (anchorMax - anchorMin) * pivot;
+        return pr.Min + anchor * pr.Size;
+    }
+
+    internal override void CopyLocalFrom(Transform other)
+    {
+        base.CopyLocalFrom(other);
+        LocalPosition = other.LocalPosition;
+    }
+}
