@@ -1,4 +1,4 @@
-namespace DepotRun.Engine;
+namespace DepotRun.Engine.UI;
 
 /// <summary>What a content-bound listener passes to its method.</summary>
 public enum ListenerArgument

@@ -1,4 +1,4 @@
-namespace DepotRun.Engine;
+namespace DepotRun.Engine.UI;
 
 /// <summary>An event without an argument (a button's click). See <see cref="UIEventBase"/> for the call order.</summary>
 public class UIEvent : UIEventBase

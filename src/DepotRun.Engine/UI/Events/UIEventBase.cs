@@ -1,4 +1,4 @@
-namespace DepotRun.Engine;
+namespace DepotRun.Engine.UI;
 
 /// <summary>
 /// Shared part of <see cref="UIEvent"/> and <see cref="UIEvent{T}"/>: the content-bound listeners.

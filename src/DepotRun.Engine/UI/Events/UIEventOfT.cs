@@ -1,4 +1,4 @@
-namespace DepotRun.Engine;
+namespace DepotRun.Engine.UI;
 
 /// <summary>
 /// An event with one argument (a toggle's new state, a field's text). Content can bind a method

@@ -1,4 +1,5 @@
 using DepotRun.Engine;
+using DepotRun.Engine.UI;
 
 namespace DepotRun.Engine.Tests.UI.Events;
 
