@@ -65,17 +65,29 @@ public sealed class SequenceTests : IDisposable
     public void Restart_rewinds_the_children_and_yoyo_plays_the_timeline_backwards(LoopType type, float[] expected)
     {
         var x = new Probe();
-        int crossings = 0, completes = 0;
+        int starts = 0, crossings = 0, completes = 0;
         Tweens.Sequence()
             .Append(x.To(10, 1))
             .Append(x.To(20, 1))
+            .InsertCallback(0, () => starts++)
             .InsertCallback(1, () => crossings++)
             .SetLoops(2, type)
             .OnComplete(() => completes++);
 
         AssertValues(expected, Sample(x, 16));
         host.RunFrames(4, Step);
-        Assert.Equal((2, 1), (crossings, completes));
+        Assert.Equal((2, 2, 1), (starts, crossings, completes));
+    }
+
+    [Fact]
+    public void Restart_puts_children_on_their_start_values_before_the_next_loop()
+    {
+        Probe x = new(), y = new();
+        Tweens.Sequence().Append(x.To(10, 1)).Append(y.To(10, 1)).SetLoops(2);
+
+        host.RunFrames(9, Step);
+
+        Assert.Equal((2.5f, 0f), (x.Value, y.Value));
     }
 
     public static TheoryData<int, float[]> Nested() => new()

@@ -174,17 +174,26 @@ public sealed class TweenKillTests : IDisposable
         Assert.Equal(10f, killer.Value);
     }
 
-    [Fact]
-    public void A_tween_killing_itself_in_its_update_never_completes()
+    public static TheoryData<string, float, int> SelfKills() => new()
+    {
+        // the callback that kills its own tween, value left, updates run
+        { "start", 0, 0 },
+        { "update", 2.5f, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SelfKills))]
+    public void A_tween_killing_itself_from_a_callback_stops_at_once_and_never_completes(string callback, float value, int updates)
     {
         var probe = new Probe();
         Tween? self = null;
-        self = probe.To(10, 1).OnUpdate(() => self!.Kill());
+        self = probe.To(10, 1);
+        if (callback == "start") self.OnStart(() => self!.Kill());
+        else self.OnUpdate(() => { probe.Updates++; self!.Kill(); });
 
         host.RunFrames(8, Step);
 
-        Assert.Equal(2.5f, probe.Value);
-        Assert.Equal(0, probe.Completes);
+        Assert.Equal((value, updates, 0), (probe.Value, probe.Updates, probe.Completes));
     }
 
     [Fact]

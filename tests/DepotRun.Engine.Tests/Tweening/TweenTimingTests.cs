@@ -112,8 +112,8 @@ public sealed class TweenTimingTests : IDisposable
     [MemberData(nameof(Completions))]
     public void Completes_on_the_first_update_past_the_end_writing_exactly_the_end_value(float delay, float duration, float step, int frame)
     {
-        const float end = 0.7f;
-        var probe = new Probe();
+        const float end = 0.3f;
+        var probe = new Probe { Value = 1000.1f }; // start + (end − start) × 1 would miss the end in float
         probe.To(end, duration).SetDelay(delay).SetEase(Ease.InOutBack);
 
         host.RunFrames(frame - 1, step);
