@@ -118,8 +118,8 @@ public abstract class Tween
         double local = t - delay;
         int loop;
         float u;
-        if (local <= 0) (loop, u) = (0, 0f);
-        else if (duration <= 0) (loop, u) = (IsFinite ? loops - 1 : 0, 1f);
+        if (duration <= 0) (loop, u) = (IsFinite ? loops - 1 : 0, 1f);
+        else if (local <= 0) (loop, u) = (0, 0f);
         else
         {
             double passes = local / duration;

@@ -13,6 +13,7 @@ public abstract class Graphic : Behaviour
     [NotCopied] private VertexHelper? mesh;
     [NotCopied] private bool meshValid;
     [NotCopied] private Vector2 meshSize;
+    [NotCopied] internal int drawnVersion;
 
     public Color Color
     {

@@ -20,7 +20,7 @@ public enum VerticalOverflow
 /// A string laid out into glyph quads, one quad per visible character (top-left, top-right,
 /// bottom-right, bottom-left), coloured by the graphic's colour or by rich-text colour runs.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ILayoutSource
 {
     private string content = "";
     private Font? font;
@@ -30,6 +30,9 @@ public sealed class Text : Graphic
     private HorizontalWrap horizontalOverflow = HorizontalWrap.Wrap;
     private VerticalOverflow verticalOverflow = VerticalOverflow.Truncate;
     private bool richText = true;
+    [NotCopied] private TextLayout? layout;
+    [NotCopied] private int builtGeneration;
+    [NotCopied] private float builtScale;
 
     /// <summary>The string shown; null reads as empty.</summary>
     public string Content { get => content; set => SetShape(ref content, value ?? ""); }
@@ -62,7 +65,67 @@ public sealed class Text : Graphic
         SetLayoutDirty();
     }
 
+    /// <summary>Width of the longest line without wrapping.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var style = Style;
+            var l = Layout(style, float.PositiveInfinity);
+            return l.MaxLineWidth();
+        }
+    }
+
+    /// <summary>Height of every line, wrapped at the current width when wrapping.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            var style = Style;
+            return TextLayout.BlockHeight(style, Layout(style, WrapWidth).LineCount);
+        }
+    }
+
+    float ILayoutSource.MinWidth => 0;
+    float ILayoutSource.FlexibleWidth => -1;
+    float ILayoutSource.MinHeight => 0;
+    float ILayoutSource.FlexibleHeight => -1;
+    int ILayoutSource.LayoutPriority => 0;
+
+    private TextStyle Style => new(ActiveFont, fontSize, lineSpacing, horizontalOverflow);
+
+    private float WrapWidth => horizontalOverflow == HorizontalWrap.Wrap ? Rect.Rect.Width : float.PositiveInfinity;
+
+    private TextLayout Layout(in TextStyle style, float width)
+    {
+        var l = layout ??= new TextLayout();
+        l.Parse(content, richText);
+        l.Break(style, width);
+        return l;
+    }
+
+    protected override bool NeedsRebuild() => builtGeneration != ActiveFont.Atlas.Generation || builtScale != RasterScale;
+
+    // Glyphs are drawn at the canvas's pixel density.
+    private float RasterScale => Canvas is { IsScreenSpace: true } c ? c.ScaleFactor : 1f;
+
     protected override void OnPopulateMesh(VertexHelper mesh)
     {
+        var style = Style;
+        var rect = Rect.Rect;
+        float scale = RasterScale;
+        var l = Layout(style, WrapWidth);
+        int shown = verticalOverflow == VerticalOverflow.Truncate ? l.LinesFitting(style, rect.Height) : l.LineCount;
+        var atlas = ActiveFont.Atlas;
+        int generation = atlas.Generation;
+        l.Emit(mesh, style, rect, alignment, shown, Color, scale);
+        if (generation != atlas.Generation)
+        {
+            // The atlas grew while adding glyphs, so the coordinates written so far are stale.
+            mesh.Clear();
+            l.Emit(mesh, style, rect, alignment, shown, Color, scale);
+        }
+        builtGeneration = atlas.Generation;
+        builtScale = scale;
     }
 }

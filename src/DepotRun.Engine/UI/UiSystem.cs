@@ -9,11 +9,16 @@ public sealed class UiSystem : IRuntimeSystem
     private readonly List<Canvas> canvases = [];
     private readonly List<CanvasScaler> scalers = [];
     private readonly List<Graphic> graphics = [];
+    private readonly DrawListBuilder builder = new();
     private bool drawDirty = true;
 
     public static UiSystem Current => Runtime.Current.Service<UiSystem>();
 
-    public void Attach(Runtime runtime) => runtime.AddSystem(FramePhase.Layout, Step);
+    public void Attach(Runtime runtime)
+    {
+        runtime.AddSystem(FramePhase.Layout, Step);
+        runtime.Service<EventSystem>(); // a UI that is shown can be touched
+    }
 
     internal void Register(Canvas c) { canvases.Add(c); drawDirty = true; }
     internal void Unregister(Canvas c) { canvases.Remove(c); drawDirty = true; }
@@ -22,21 +27,38 @@ public sealed class UiSystem : IRuntimeSystem
     internal void Register(Graphic g) { graphics.Add(g); drawDirty = true; }
     internal void Unregister(Graphic g) { graphics.Remove(g); drawDirty = true; }
 
-    internal void MarkDrawDirty() => drawDirty = true;
+    /// <summary>Asks for a draw-list rebuild this frame (clippers call it when their rect changes on its own).</summary>
+    public void MarkDrawDirty() => drawDirty = true;
 
-    /// <summary>True when the last step found something visible changed.</summary>
-    public bool DrawListChanged { get; private set; }
+    internal LayoutScheduler Layout { get; } = new();
 
-    internal void MarkLayoutDirty(SceneObject obj) { }
+    internal void MarkLayoutDirty(SceneObject obj) => Layout.MarkDirty(obj);
+
+    /// <summary>What the host draws: rebuilt in the layout step whenever something visible changed.</summary>
+    public UiDrawList DrawList { get; } = new();
 
     /// <summary>Runs the UI step now; the runtime calls it every frame.</summary>
     public void Step()
     {
         for (int i = 0; i < scalers.Count; i++) scalers[i].Apply();
         for (int i = 0; i < canvases.Count; i++) canvases[i].FitToScreen();
-        for (int i = 0; i < graphics.Count; i++)
-            if (graphics[i].RebuildIfNeeded()) drawDirty = true;
-        DrawListChanged = drawDirty;
+        Layout.Run();
+        int growths = FontAtlas.Growths;
+        RebuildMeshes();
+        // A font atlas that grew moved the glyphs of texts built before it did.
+        if (growths != FontAtlas.Growths) RebuildMeshes();
+        if (!drawDirty) return;
         drawDirty = false;
+        builder.Build(DrawList, canvases, Runtime.Current.Screen.Height);
+        for (int i = 0; i < graphics.Count; i++) graphics[i].drawnVersion = graphics[i].Transform.Version;
+    }
+
+    private void RebuildMeshes()
+    {
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            if (g.RebuildIfNeeded() || g.drawnVersion != g.Transform.Version) drawDirty = true;
+        }
     }
 }

@@ -1,0 +1,21 @@
+namespace DepotRun.Engine.UI;
+
+/// <summary>
+/// A <see cref="RectMask"/> shaped by the graphic on its object, which is drawn only with
+/// <see cref="ShowMaskGraphic"/> (it takes pointer hits either way, so a hidden mask still blocks).
+/// </summary>
+public sealed class Mask : RectMask
+{
+    private bool showMaskGraphic = true;
+
+    public bool ShowMaskGraphic
+    {
+        get => showMaskGraphic;
+        set
+        {
+            if (showMaskGraphic == value) return;
+            showMaskGraphic = value;
+            if (IsActiveAndEnabled) UiSystem.Current.MarkDrawDirty();
+        }
+    }
+}

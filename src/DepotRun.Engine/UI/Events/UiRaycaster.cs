@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace DepotRun.Engine.UI;
+
+/// <summary>
+/// Finds the graphics under a screen point, topmost first, in the order they draw: root
+/// screen-space canvases by sort order (ties by creation), and inside a canvas depth first in
+/// sibling order, so a later sibling lies on top of an earlier one and a child on top of its parent.
+/// A graphic counts when it is enabled on an active object, a raycast target, hit under its full
+/// transform, not clipped by a clipper above it, and not under a canvas group that lets hits through.
+/// World-space canvases need a camera ray and are not hit.
+/// </summary>
+public static class UiRaycaster
+{
+    public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        var canvases = EngineObject.FindObjectsOfType<Canvas>()
+            .Where(c => c.IsActiveAndEnabled && c.IsScreenSpace && c.IsRootCanvas)
+            .OrderByDescending(c => c.SortOrder)
+            .ThenByDescending(c => c.serial);
+        foreach (var canvas in canvases) Visit(canvas.Owner, screenPoint, results);
+    }
+
+    /// <summary>The topmost hit, or none.</summary>
+    public static RaycastResult Raycast(Vector2 screenPoint)
+    {
+        var results = new List<RaycastResult>();
+        RaycastAll(screenPoint, results);
+        return results.Count > 0 ? results[0] : default;
+    }
+
+    // Reverse draw order: last child first, each subtree before its root.
+    private static void Visit(SceneObject obj, Vector2 screenPoint, List<RaycastResult> results)
+    {
+        var kids = obj.Children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+            if (kids[i].ActiveSelf) Visit(kids[i], screenPoint, results);
+        var comps = obj.Components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            if (comps[i] is not Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g) continue;
+            if (g.HitTest(screenPoint) && CanvasGroup.BlocksRaycastsAt(obj)) results.Add(new RaycastResult(g, screenPoint));
+        }
+    }
+}
