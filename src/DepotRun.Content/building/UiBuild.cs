@@ -51,6 +51,20 @@ public static class UiBuild
         return image;
     }
 
+    /// <summary>A button with a coloured background and a centred label.</summary>
+    public static Button Button(string name, SceneObject parent, string label, Vector2 size, Vector2 position, Color color, int fontSize = 26)
+    {
+        var obj = Box(name, parent, size, position);
+        var background = Image(obj, color);
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = background;
+        Text(Stretched("Label", obj), label, fontSize, Color.White);
+        return button;
+    }
+
+    /// <summary>The layer that notices open on ("FWindow"), filling the canvas above everything else in it.</summary>
+    public static SceneObject DialogLayer(SceneObject canvas) => Stretched("FWindow", canvas);
+
     public static Text Text(SceneObject obj, string content, int fontSize, Color color, Alignment alignment = Alignment.MiddleCenter)
     {
         var text = obj.AddComponent<Text>();
