@@ -12,7 +12,7 @@ public class OrthoCameraSetter : Behaviour
     public int targetWidth = 1024;
     public int targetHeight = 768;
     public Camera? camera;
-    public new Transform? transform;
+    public Transform? transform;
 
     /// <summary>The area last set, as width and height.</summary>
     public static Vector2 screenSize => screenSize_;
