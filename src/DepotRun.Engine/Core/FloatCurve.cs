@@ -33,8 +33,6 @@ public sealed class FloatCurve
         return i;
     }
 
-    public void Clear() => keys.Clear();
-
     public float Evaluate(float time)
     {
         int n = keys.Count;

@@ -9,6 +9,7 @@ namespace DepotRun.Engine.Tweening;
 /// reaches it. Restart loops rewind the children to their start values; Yoyo plays the timeline
 /// backwards; Incremental counts as Restart. A callback runs whenever play crosses its time.
 /// Sequences ease linearly unless told otherwise. An empty sequence completes at its first update.</para>
+/// <para>Kill by target or id, and the tweening queries, see the sequence's own target and id, not its children's.</para>
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -72,7 +73,7 @@ public sealed class Sequence : Tween
 
     private bool CanChange()
     {
-        if (!HasStarted) return true;
+        if (!HasPlayed) return true;
         Log.Error("Sequence: cannot change a sequence that is already playing");
         return false;
     }
@@ -80,7 +81,7 @@ public sealed class Sequence : Tween
     private bool CanTake(Tween tween)
     {
         if (!CanChange()) return false;
-        if (ReferenceEquals(tween, this) || tween.parent is not null || tween.HasStarted || !tween.IsRunning)
+        if (ReferenceEquals(tween, this) || tween.parent is not null || tween.HasPlayed || !tween.IsRunning)
         {
             Log.Error("Sequence: a tween can join one sequence only, before it has played");
             return false;

@@ -61,7 +61,7 @@ public abstract class Tween
     internal bool IsRunning => !killed && !completed && parent is null;
     internal bool IsKilled => killed;
     internal bool IsFinite => loops > 0;
-    internal bool HasStarted => position >= 0;
+    internal bool HasPlayed => position >= 0;
 
     /// <summary>Delay plus every pass; infinite for endless loops.</summary>
     internal double FullLength => IsFinite ? delay + (double)duration * loops : double.PositiveInfinity;
