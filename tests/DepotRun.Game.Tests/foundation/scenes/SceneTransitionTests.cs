@@ -142,6 +142,18 @@ public sealed class SceneTransitionTests : IDisposable
         Assert.True(host.RunUntil(() => FadeEffect.single is null, 20, Step));
     }
 
+    [Fact]
+    public void Covered_change_during_a_scene_fade_does_not_strand_the_black_canvas()
+    {
+        FadeEffect.DoChangeScene("Shop", 0.5f, 1f);
+        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "Shop", 10, Step));
+        ChangeScene.StartChange("Target", 2f); // covers while the fade still holds black
+        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "Target", 20, Step));
+        Assert.True(host.RunUntil(() => FadeEffect.single is null, 20, Step));
+        FadeEffect.DoFade(0.25f, null, "", 0f);
+        Assert.NotNull(FadeEffect.single);
+    }
+
     private sealed class FloatComparer(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
