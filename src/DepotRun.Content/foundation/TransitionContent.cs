@@ -12,12 +12,13 @@ public static class TransitionContent
     /// <summary>Above every game canvas.</summary>
     public const int FadeCanvasSortOrder = 30000;
 
-    public static void Register(Runtime runtime)
+    public static void RegisterTemplates(Runtime runtime)
     {
         runtime.Resources.RegisterTemplate(ChangeScene.TemplateName, BuildChanger);
         runtime.Resources.RegisterTemplate(FadeEffect.TemplateName, BuildFadeCanvas);
-        runtime.Scenes.Register(Loading.SceneName, BuildLoadingScene);
     }
+
+    public static void RegisterScenes(Runtime runtime) => runtime.Scenes.Register(Loading.SceneName, BuildLoadingScene);
 
     private static SceneObject BuildChanger()
     {

@@ -13,7 +13,8 @@ public sealed class SceneTransitionTests : IDisposable
 
     public SceneTransitionTests()
     {
-        TransitionContent.Register(host.Runtime);
+        TransitionContent.RegisterTemplates(host.Runtime);
+        TransitionContent.RegisterScenes(host.Runtime);
         foreach (var name in new[] { "Garage", "Shop", "Target" })
             host.Scenes.Register(name, _ => new SceneObject(name + "Marker"));
         host.Scenes.Load("Garage");
