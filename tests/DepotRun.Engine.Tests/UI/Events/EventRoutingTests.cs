@@ -220,6 +220,7 @@ public sealed class EventRoutingTests : IDisposable
                 b.Owner.GetComponent<Image>()!.Enabled = false;
                 break;
         }
+        host.Frame(); // hits follow what was drawn
         Assert.Equal(expected, UiRaycaster.Raycast(at).Object?.Name);
     }
 
