@@ -15,12 +15,8 @@ public static class UiRaycaster
     public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         var drawn = UiSystem.Current.DrawList.Canvases;
-        foreach (bool screen in (ReadOnlySpan<bool>)[true, false])
-            for (int i = drawn.Length - 1; i >= 0; i--)
-            {
-                var canvas = drawn[i].Canvas;
-                if (canvas.IsScreenSpace == screen && canvas.IsActiveAndEnabled) Visit(canvas.Owner, screenPoint, results);
-            }
+        VisitCanvases(drawn, screenSpace: true, screenPoint, results);
+        VisitCanvases(drawn, screenSpace: false, screenPoint, results);
     }
 
     /// <summary>The topmost hit, or none.</summary>
@@ -29,6 +25,15 @@ public static class UiRaycaster
         var results = new List<RaycastResult>();
         RaycastAll(screenPoint, results);
         return results.Count > 0 ? results[0] : new RaycastResult(null, screenPoint);
+    }
+
+    private static void VisitCanvases(ReadOnlySpan<UiDrawCanvas> drawn, bool screenSpace, Vector2 screenPoint, List<RaycastResult> results)
+    {
+        for (int i = drawn.Length - 1; i >= 0; i--)
+        {
+            var canvas = drawn[i].Canvas;
+            if (canvas.IsScreenSpace == screenSpace && canvas.IsActiveAndEnabled) Visit(canvas.Owner, screenPoint, results);
+        }
     }
 
     // Reverse draw order: last child first, each subtree before its root.
