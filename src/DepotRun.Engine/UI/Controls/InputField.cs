@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace DepotRun.Engine.UI;
 
 /// <summary>Which characters typing may add to an <see cref="InputField"/>.</summary>
@@ -24,22 +26,34 @@ public enum InputContentType
 public class InputField : Selectable, ISelectHandler, IDeselectHandler
 {
     private string text = "";
+    private Text? textComponent;
+    private Graphic? placeholder;
+    private Graphic? caretGraphic;
     private int characterLimit;
     [NotCopied] private bool focused;
     [NotCopied] private int caret;
-    [NotCopied] private float focusTime;
+    [NotCopied] private float blinkStart;
 
     public UIEvent<string> OnValueChanged { get; } = new();
     public UIEvent<string> OnEndEdit { get; } = new();
 
-    /// <summary>Shows the text.</summary>
-    public Text? TextComponent { get; set; }
+    /// <summary>Shows the text, literally: the field turns its rich text off.</summary>
+    public Text? TextComponent
+    {
+        get => textComponent;
+        set
+        {
+            textComponent = value;
+            if (value is not null) value.RichText = false;
+            Refresh();
+        }
+    }
 
     /// <summary>Shown while the text is empty.</summary>
-    public Graphic? Placeholder { get; set; }
+    public Graphic? Placeholder { get => placeholder; set { placeholder = value; Refresh(); } }
 
-    /// <summary>Enabled while editing, blinking every <see cref="CaretBlinkSeconds"/>.</summary>
-    public Graphic? Caret { get; set; }
+    /// <summary>Enabled while editing, blinking every <see cref="CaretBlinkSeconds"/>; moved to the caret on the text's middle line.</summary>
+    public Graphic? Caret { get => caretGraphic; set { caretGraphic = value; Refresh(); } }
 
     public float CaretBlinkSeconds { get; set; } = 0.5f;
 
@@ -61,7 +75,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
     /// <summary>Index in the text the next character goes in at.</summary>
     public int CaretPosition { get => caret; set => caret = Math.Clamp(value, 0, text.Length); }
 
-    public bool CaretVisible => focused && CaretBlinkSeconds > 0 && (Time.UnscaledTime - focusTime) % (2 * CaretBlinkSeconds) < CaretBlinkSeconds;
+    public bool CaretVisible => focused && CaretBlinkSeconds > 0 && (Time.UnscaledTime - blinkStart) % (2 * CaretBlinkSeconds) < CaretBlinkSeconds;
 
     /// <summary>Starts editing as if the field was pressed.</summary>
     public void Activate() => EventSystem.Current.SetSelected(Owner);
@@ -71,7 +85,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
         if (!IsInteractable()) return;
         focused = true;
         caret = text.Length;
-        focusTime = Time.UnscaledTime;
+        blinkStart = Time.UnscaledTime;
         Refresh();
     }
 
@@ -122,6 +136,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
     {
         SetText(value, true);
         CaretPosition = newCaret;
+        blinkStart = Time.UnscaledTime; // the caret stays lit while typing
     }
 
     // Enter ends editing by giving up the selection, so the event system and the field agree.
@@ -152,13 +167,31 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
 
     private void Refresh()
     {
-        if (EngineObject.Exists(TextComponent)) TextComponent!.Content = text;
-        if (EngineObject.Exists(Placeholder)) Placeholder!.Enabled = text.Length == 0;
+        if (EngineObject.Exists(textComponent)) textComponent!.Content = text;
+        if (EngineObject.Exists(placeholder)) placeholder!.Enabled = text.Length == 0;
         ShowCaret();
     }
 
     private void ShowCaret()
     {
-        if (EngineObject.Exists(Caret)) Caret!.Enabled = CaretVisible;
+        if (!EngineObject.Exists(caretGraphic)) return;
+        caretGraphic!.Enabled = CaretVisible;
+        if (!focused || !EngineObject.Exists(textComponent) || textComponent!.Owner.RectTransform is not { } box) return;
+        // One line, so the caret sits after the advances of the characters before it, where the text's alignment starts the line.
+        var r = box.Rect;
+        float x = r.XMin + (r.Width - Advance(text.Length)) * textComponent.Alignment.Horizontal() + Advance(caret);
+        caretGraphic.Transform.Position = box.TransformPoint(new Vector3(x, r.Center.Y, 0));
+    }
+
+    private float Advance(int count)
+    {
+        var font = textComponent!.ActiveFont;
+        float size = textComponent.FontSize, width = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (i > 0) width += font.Kerning(text[i - 1], text[i], size);
+            width += font.Advance(text[i], size);
+        }
+        return width;
     }
 }

@@ -27,7 +27,8 @@ public enum ScrollbarVisibility
 /// does not compound with it. After a drag the content keeps its velocity (<see cref="Inertia"/>),
 /// losing all but <see cref="DecelerationRate"/> of it per second; in elastic mode content past an
 /// edge springs back over about <see cref="Elasticity"/> seconds. Motion runs on unscaled time, in
-/// late update; <see cref="OnValueChanged"/> fires there once per frame in which the content moved.
+/// late update, which also brings linked scrollbars up to date; <see cref="OnValueChanged"/> fires
+/// there once per frame in which the content or the view moved or changed size.
 /// Content smaller than the view rests at the side its pivot names. The content and the viewport
 /// must not be rotated against each other.
 /// </summary>
@@ -192,11 +193,11 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (dragging && Inertia && dt > 0 && reported is { } last)
             velocity = Vector2.Lerp(velocity, (content.AnchoredPosition - last.Position) / dt, MathF.Min(1, dt * 10));
 
+        UpdateScrollbars();
         var now = (content.AnchoredPosition, Bounds(content).Size, Bounds(View).Size);
         if (reported != now)
         {
             reported = now;
-            UpdateScrollbars();
             OnValueChanged.Invoke(NormalizedPosition);
         }
     }
@@ -289,7 +290,6 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private void Link()
     {
         if (!IsActiveAndEnabled) return;
-        reported = null; // bring the bars up to date in the next late update
         horizontalScrollbar?.OnValueChanged.AddListener(onHorizontalBar ??= v => SetNormalized(0, v));
         verticalScrollbar?.OnValueChanged.AddListener(onVerticalBar ??= v => SetNormalized(1, v));
     }

@@ -10,11 +10,16 @@ public class Toggle : Selectable, IPointerClickHandler
 {
     private bool isOn;
     private ToggleGroup? group;
+    private Graphic? checkmark;
 
     public UIEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>Shown while on.</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => checkmark;
+        set { checkmark = value; ShowCheckmark(); }
+    }
 
     public bool IsOn
     {
@@ -73,6 +78,6 @@ public class Toggle : Selectable, IPointerClickHandler
 
     private void ShowCheckmark()
     {
-        if (EngineObject.Exists(Checkmark)) Checkmark!.Enabled = isOn;
+        if (EngineObject.Exists(checkmark)) checkmark!.Enabled = isOn;
     }
 }

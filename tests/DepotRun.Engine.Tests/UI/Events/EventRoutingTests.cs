@@ -187,6 +187,7 @@ public sealed class EventRoutingTests : IDisposable
         { "canvas group letting hits through", "a" },
         { "not a raycast target", "a" },
         { "disabled graphic", "a" },
+        { "transparent graphic still catches", "b" },
     };
 
     [Theory]
@@ -219,7 +220,12 @@ public sealed class EventRoutingTests : IDisposable
             case "disabled graphic":
                 b.Owner.GetComponent<Image>()!.Enabled = false;
                 break;
+            case "transparent graphic still catches":
+                b.Owner.GetComponent<Image>()!.Color = Color.Clear;
+                b.Owner.AddComponent<CanvasGroup>().Alpha = 0;
+                break;
         }
+        host.Frame(); // hits follow what was drawn
         Assert.Equal(expected, UiRaycaster.Raycast(at).Object?.Name);
     }
 
