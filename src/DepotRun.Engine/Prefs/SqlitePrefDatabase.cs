@@ -52,10 +52,11 @@ internal static class SqlitePrefDatabase
         if (columns.Count > 0 && !columns.SequenceEqual(Columns))
             throw new DamagedException($"unexpected prefs table columns ({string.Join(", ", columns)})");
 
-        // WAL with FULL syncs the log at every commit: a returned set survives a killed process
-        // and a power cut alike.
+        // In WAL mode with NORMAL, a commit has reached the operating system when the set returns,
+        // so a killed or crashed game loses nothing. Only a power cut can drop the last few sets
+        // (never corrupt the file); FULL would also sync each commit, at about five times the cost.
         Execute(connection, "PRAGMA journal_mode = WAL");
-        Execute(connection, "PRAGMA synchronous = FULL");
+        Execute(connection, "PRAGMA synchronous = NORMAL");
         Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
     }
 

@@ -5,7 +5,7 @@ namespace DepotRun.Engine;
 /// <summary>
 /// The preference store on disk: one SQLite database in WAL mode, one row per key.
 /// Every set and delete is its own committed transaction, so a value whose set returned survives
-/// the process being killed. Reads come from a copy held in memory, loaded once at open.
+/// the process being killed (see <see cref="SqlitePrefDatabase"/> for the sync level). Reads come from a copy held in memory, loaded once at open.
 /// Floats are stored as their 32-bit pattern, so NaN payloads, −0 and denormals come back exactly.
 /// <para>Not thread-safe: the game calls it from the main thread only.</para>
 /// </summary>
