@@ -69,12 +69,14 @@ public class ChangeScene : Behaviour
 
     protected override void OnDraw()
     {
-        var saved = Overlay.Tint;
-        var savedDepth = Overlay.Depth;
-        Overlay.Depth = 0;
-        Overlay.Tint = Color.White.WithAlpha(nowalpha);
-        Overlay.DrawTexture(new Rect(0, 0, Screen.Width, Screen.Height), image);
-        Overlay.Tint = saved;
-        Overlay.Depth = savedDepth;
+        if (image is null) return;
+        var overlay = OverlayDrawing.Current;
+        var saved = overlay.Tint;
+        var savedDepth = overlay.Depth;
+        overlay.Depth = 0;
+        overlay.Tint = Color.White.WithAlpha(nowalpha);
+        overlay.DrawTexture(new Rect(0, 0, Screen.Width, Screen.Height), image);
+        overlay.Tint = saved;
+        overlay.Depth = savedDepth;
     }
 }
