@@ -35,6 +35,9 @@ public sealed class SceneTransitionTests : IDisposable
         ChangeScene.StartChange("Target", 2f); // dropped: one transition runs
         Frames(3);
         Assert.Equal(0.75f, Changer!.nowalpha);
+        var cover = Assert.Single(DepotRun.Engine.Rendering.OverlayDrawing.Current.Items);
+        Assert.Equal(0.75f, cover.Tint.A);
+        Assert.Equal(new Rect(0, 0, 1280, 720), cover.Rect);
         Assert.Equal("Garage", Scenes.ActiveSceneName);
         Frames(1);
         Assert.Equal("Shop", Scenes.ActiveSceneName);
