@@ -190,4 +190,51 @@ public sealed class UITweenTests : IDisposable
         Assert.Equal(Color.White, pos.GetComponent<Image>()!.Color);
         Assert.True(scale.isTweening); // a stopped tween runs no completion
     }
+
+    [Theory]
+    [InlineData(nameof(UITween.Show), true, false)]
+    [InlineData(nameof(UITween.Hide), false, true)]
+    [InlineData(nameof(UITween.ShowUIByName), true, false)]
+    [InlineData(nameof(UITween.HideUIByName), false, true)]
+    [InlineData(nameof(UITween.SetShow), false, false)]
+    [InlineData(nameof(UITween.SetTarget), true, false)]
+    [InlineData(nameof(UITween.SetHide), false, true)]
+    [InlineData(nameof(UITween.ShowOverPlayNextTween), true, false)]
+    public void Scene_controls_can_be_bound_to_the_instance_operations(string operation, bool shown, bool hidden)
+    {
+        var (t, _) = Panel("bound");
+        t.ShowOverNextIDToPlayer = "bound";
+        var button = UiBuild.Button("Go", canvas, "Go", new Vector2(100, 40), Vector2.Zero, Color.White);
+        button.OnClick.Bind(t, operation);
+        button.OnClick.Invoke();
+        Assert.Equal((shown, hidden), (t.isShow, t.isHide));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Delayed_chain_runs_on_the_tweens_time_mode(bool ignoreTimeScale, bool runsWhilePaused)
+    {
+        var (t, _) = Panel("first");
+        var (next, _) = Panel("second");
+        t.ignoreTimeScale = ignoreTimeScale;
+        t.useTweenOverCall = true;
+        t.isShow = true;
+        t.ShowOverNextIDToPlayer = "second";
+        t.ShowOverNextIDToPlayerDelay = 0.2f;
+        Engine.Time.Scale = 0f;
+        t.TweenOver();
+        Seconds(0.25f);
+        Assert.Equal(runsWhilePaused, next.isShow);
+    }
+
+    [Fact]
+    public void A_running_tween_whose_object_was_deactivated_is_not_counted_by_name()
+    {
+        var (t, _) = Panel("gone");
+        t.Show();
+        t.Owner.SetActive(false);
+        Assert.True(t.isTweening);
+        Assert.False(UITween.GetIsTweening("gone"));
+    }
 }
