@@ -116,6 +116,25 @@ public sealed class SoundSettingTests : IDisposable
         Assert.Single(SoundSetting.additionSoundList);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Source_registered_during_a_freeze_is_muted_only_if_it_mutes_in_freezes(bool muteInTimeFreeze, bool muted)
+    {
+        new SceneObject("checker").AddComponent<SoundSetting>();
+        var page = new SceneObject("page");
+        TimeManager.FreezeTime(page);
+        host.RunFrames(2);
+        var engine = PlayingSource("engine");
+        SoundSetting.AdditionSoundAudio(engine, muteInTimeFreeze);
+        Assert.Equal(muted, engine.Mute);
+
+        TimeManager.UnFreezeTime(page);
+        host.RunFrames(2);
+        Assert.False(engine.Mute);
+        Assert.True(engine.IsPlaying);
+    }
+
     [Fact]
     public void Playing_the_running_playlist_again_does_not_restart_it()
     {
