@@ -25,7 +25,12 @@ public sealed class DialogTests : IDisposable
         [Message] private void GoShop() => heard.Add("GoShop");
     }
 
-    private static Button ButtonOf(InfoWindowsCtrl notice, SceneObject? obj) => obj!.GetComponent<Button>()!;
+    private sealed class Buyer : Behaviour
+    {
+        [Message] private void BuyCarYes() => InfoWindowsCtrl.AddInfo(Owner, InfoWindowsCtrl.notEnoughMoney, "GoShop", false, "");
+    }
+
+    private static Button ButtonOf(SceneObject? obj) => obj!.GetComponent<Button>()!;
 
     [Fact]
     public void Second_notice_replaces_the_first_and_answers_the_second_target()
@@ -40,12 +45,25 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(InfoWindowsCtrl.notEnoughMoney, notice.info!.Content);
         Assert.Equal("FWindow", notice.Owner.Parent!.Name);
 
-        ButtonOf(notice, notice.yes).OnClick.Invoke();
+        ButtonOf(notice.yes).OnClick.Invoke();
         host.Frame();
         Assert.Equal(["GoShop"], second.heard);
         Assert.Empty(first.heard);
         Assert.False(notice.IsAlive);
         Assert.Null(InfoWindowsCtrl.sington);
+    }
+
+    [Fact]
+    public void A_reply_that_opens_the_next_notice_leaves_that_one_open()
+    {
+        var buyer = new SceneObject("buyer").AddComponent<Buyer>();
+        InfoWindowsCtrl.AddInfo(buyer.Owner, "Do you wanna buy this vehicle?", "BuyCarYes", false, "");
+        var first = InfoWindowsCtrl.sington!;
+        ButtonOf(first.yes).OnClick.Invoke();
+        host.Frame();
+        var next = Assert.Single(EngineObject.FindObjectsOfType<InfoWindowsCtrl>());
+        Assert.Same(next, InfoWindowsCtrl.sington);
+        Assert.Equal(InfoWindowsCtrl.notEnoughMoney, next.info!.Content);
     }
 
     [Theory]
