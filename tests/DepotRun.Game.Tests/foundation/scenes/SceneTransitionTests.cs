@@ -88,6 +88,11 @@ public sealed class SceneTransitionTests : IDisposable
         Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == Loading.SceneName, 10, Step));
         host.Frame(Step);
         Assert.Equal(1f, EngineTime.Scale);
+        var loading = EngineObject.FindObjectOfType<Loading>()!;
+        Frames(7);
+        Assert.False(loading.isStart);
+        Frames(1); // 1 s of game time after the scene started
+        Assert.True(loading.isStart);
         Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "Target", 20, Step));
         Assert.Null(Changer);
     }
