@@ -71,18 +71,47 @@ public sealed class UITweenTests : IDisposable
         Assert.Equal(50f, t.RectTransform.AnchoredPosition3D.Y);
     }
 
-    [Fact]
-    public void Relative_show_adds_to_where_the_property_is_and_sets_nothing_first()
+    [Theory]
+    // where the property is moved to during the delay (none: left at the start), where the show ends
+    [InlineData(null, -100f)]
+    [InlineData(-250f, -50f)]
+    public void Relative_show_adds_to_where_the_property_is_when_it_starts_and_sets_nothing_first(float? movedTo, float endY)
     {
         var (t, _) = Panel("rel");
         t.isRelated = true;
+        t.showDelayTime = 0.4f;
         t.showStartPosition = new Vector3(999, 999, 0);
         t.showTargetPosition = new Vector3(0, 200, 0);
         t.RectTransform!.AnchoredPosition3D = new Vector3(10, -300, 0);
         t.Show();
         Assert.Equal(new Vector3(10, -300, 0), t.RectTransform.AnchoredPosition3D);
-        Seconds(0.6f);
-        Assert.Equal(new Vector3(10, -100, 0), t.RectTransform.AnchoredPosition3D);
+        Seconds(0.2f);
+        if (movedTo is { } y) t.RectTransform.AnchoredPosition3D = new Vector3(10, y, 0);
+        Seconds(0.8f);
+        Assert.Equal(new Vector3(10, endY, 0), t.RectTransform.AnchoredPosition3D);
+    }
+
+    [Fact]
+    public void Empty_name_reaches_only_unnamed_components()
+    {
+        var (named, _) = Panel("named");
+        var (unnamed, _) = Panel("");
+        UITween.ShowTween("");
+        Assert.Equal((false, true), (named.isShow, unnamed.isShow));
+    }
+
+    [Fact]
+    public void Show_start_snap_keeps_the_flags_and_no_snap_runs_a_chain()
+    {
+        var (t, _) = Panel("snapped");
+        var (next, _) = Panel("after");
+        t.useTweenOverCall = true;
+        t.HideOverNextIDToPlayer = "after";
+        t.Hide();
+        t.SetShow();
+        Assert.Equal((false, true, false), (t.isShow, t.isHide, t.isTweening));
+        Seconds(1f);
+        Assert.False(next.isShow);
     }
 
     [Theory]
