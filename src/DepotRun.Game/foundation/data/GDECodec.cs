@@ -9,7 +9,7 @@ namespace DepotRun.Game;
 /// </summary>
 internal abstract class GDECodec<T>
 {
-    /// <summary>Name used in error lines about a badly typed data value.</summary>
+    /// <summary>The type as error lines name it ("an int").</summary>
     public abstract string TypeName { get; }
 
     /// <summary>The value of a field the data resource does not give.</summary>
@@ -37,7 +37,7 @@ internal static class GDECodecs
     /// <summary>Bools are stored as the ints 1 and 0; only a stored 1 reads as true.</summary>
     private sealed class BoolCodec : GDECodec<bool>
     {
-        public override string TypeName => "bool";
+        public override string TypeName => "a bool";
         public override bool Default => false;
 
         public override bool TryFromJson(JsonElement json, out bool value)
@@ -53,7 +53,7 @@ internal static class GDECodecs
 
     private sealed class IntCodec : GDECodec<int>
     {
-        public override string TypeName => "int";
+        public override string TypeName => "an int";
         public override int Default => 0;
 
         public override bool TryFromJson(JsonElement json, out int value)
@@ -69,7 +69,7 @@ internal static class GDECodecs
 
     private sealed class FloatCodec : GDECodec<float>
     {
-        public override string TypeName => "float";
+        public override string TypeName => "a float";
         public override float Default => 0f;
 
         public override bool TryFromJson(JsonElement json, out float value)
@@ -89,7 +89,7 @@ internal static class GDECodecs
 
     private sealed class StringCodec : GDECodec<string>
     {
-        public override string TypeName => "string";
+        public override string TypeName => "a string";
         public override string Default => "";
 
         public override bool TryFromJson(JsonElement json, out string value)

@@ -17,7 +17,7 @@ internal sealed class GDEColorCodec : GDECodec<Color>
     // The change threshold on the summed squared channel differences (the float just below 1e-10).
     private const float SameThreshold = 9.99999944E-11f;
 
-    public override string TypeName => "colour";
+    public override string TypeName => "a colour";
     public override Color Default => Color.Black;
 
     public static float Quantise(float channel) => (float)(int)(Math.Clamp(channel, 0f, 1f) * 255f) / 255f;

@@ -48,8 +48,6 @@ public sealed class GDEDataDictionary
 
     public bool ContainsKey(string key) => items.ContainsKey(key ?? "");
 
-    public bool TryGetTable(string key, out GDEFieldTable table) => items.TryGetValue(key ?? "", out table!);
-
     /// <summary>The schema's item keys in file order, or none when the data holds no such schema.</summary>
     public IReadOnlyList<string>? KeysOfSchema(string schema) =>
         keysBySchema.TryGetValue(schema ?? "", out var keys) ? keys : null;
@@ -86,7 +84,8 @@ public sealed class GDEDataDictionary
     /// <summary>The schema of a record class: its name without the leading "GDE" and the trailing "Data".</summary>
     public static string SchemaOf(Type recordType) => recordType.Name[3..^4];
 
-    internal GDEFieldTable? Find(string key, string schema) =>
+    /// <summary>The item of the key when it belongs to the schema.</summary>
+    public GDEFieldTable? Find(string key, string schema) =>
         items.TryGetValue(key ?? "", out var table) && table.Schema == schema ? table : null;
 
     private void AddItem(JsonProperty member)

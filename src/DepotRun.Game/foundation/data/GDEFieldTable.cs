@@ -42,14 +42,14 @@ public sealed class GDEFieldTable
         if (!TryGet(field, out var json)) return [];
         if (json.ValueKind != JsonValueKind.Array)
         {
-            WrongType(field, "array of texts");
+            WrongType(field, "an array of texts");
             return [];
         }
         var texts = new List<string>();
         foreach (var e in json.EnumerateArray())
         {
             if (e.ValueKind == JsonValueKind.String) texts.Add(e.GetString()!);
-            else WrongType(field, "array of texts");
+            else WrongType(field, "an array of texts");
         }
         return texts;
     }
@@ -58,5 +58,5 @@ public sealed class GDEFieldTable
         Fields.TryGetProperty(field, out json) && json.ValueKind != JsonValueKind.Null;
 
     private void WrongType(string field, string type) =>
-        Log.Error($"Game data {Key}.{field} is not a {type}; the default is used");
+        Log.Error($"Game data {Key}.{field} is not {type}; the default is used");
 }

@@ -26,8 +26,6 @@ public abstract class IGDEData
 
     internal GDEDataDictionary Data => Source ?? GDEDataManager.Current.DataDictionary;
 
-    internal IReadOnlyList<GDEField> Fields => fields;
-
     private static IPrefStore Store => Runtime.Current.Prefs;
 
     /// <summary>Takes every field from the item's table (when given) in declaration order, then the saved values.</summary>

@@ -27,7 +27,9 @@ public sealed class DataAccessTests : IDisposable
         Assert.Same(main, Main.Sington);
         Assert.Equal("Main", main.Owner.Name);
         Assert.Equal(SceneManager.KeptSceneName, main.Owner.Scene!.Name);
+        Assert.True(GDEDataExtensions.initDataFlag);
         GDEDataExtensions.GetDataDictionary();
+        Assert.False(GDEDataExtensions.initDataFlag);
         Assert.Equal(1, loads);
     }
 

@@ -60,7 +60,7 @@ public sealed class GameDataContentTests : IDisposable
             .Select(f => (Schema: f.Name[..f.Name.IndexOf('_')], Key: (string)f.GetRawConstantValue()!)).ToList();
 
         Assert.Equal(249, documented.Count);
-        Assert.All(documented, d => Assert.True(Data.TryGetTable(d.Key, out var t) && t.Schema == d.Schema, $"{d.Schema} {d.Key}"));
+        Assert.All(documented, d => Assert.NotNull(Data.Find(d.Key, d.Schema)));
         Assert.Equal(documented.Select(d => d.Key).Order(), Data.Keys.Order());
     }
 
@@ -256,5 +256,5 @@ public sealed class GameDataContentTests : IDisposable
     };
 
     private static bool NamesItemOf(JsonElement value, string schema) =>
-        value.ValueKind == JsonValueKind.String && Data.TryGetTable(value.GetString()!, out var t) && t.Schema == schema;
+        value.ValueKind == JsonValueKind.String && Data.Find(value.GetString()!, schema) is not null;
 }

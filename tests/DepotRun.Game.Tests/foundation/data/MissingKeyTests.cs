@@ -64,7 +64,7 @@ public sealed class MissingKeyTests : IDisposable
         var level = Build<GDELevelDataData>("level1");
 
         Assert.Equal((0, 90f, 0f), (level.money, level.Time, level.g1st));
-        Assert.Contains("Game data level1.money is not a int; the default is used", other.Errors());
+        Assert.Contains("Game data level1.money is not an int; the default is used", other.Errors());
         Assert.Contains("Game data level1.g1st is not a float; the default is used", other.Errors());
     }
 }
