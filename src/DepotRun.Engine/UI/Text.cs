@@ -94,7 +94,7 @@ public sealed class Text : Graphic, ILayoutSource
 
     private TextStyle Style => new(ActiveFont, fontSize, lineSpacing, horizontalOverflow);
 
-    private float WrapWidth => horizontalOverflow == HorizontalWrap.Wrap ? Rect.Rect.Width : float.PositiveInfinity;
+    private float WrapWidth => horizontalOverflow == HorizontalWrap.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;
 
     private TextLayout Layout(in TextStyle style, float width)
     {
@@ -112,7 +112,7 @@ public sealed class Text : Graphic, ILayoutSource
     protected override void OnPopulateMesh(VertexHelper mesh)
     {
         var style = Style;
-        var rect = Rect.Rect;
+        var rect = RectTransform.Rect;
         float scale = RasterScale;
         var l = Layout(style, WrapWidth);
         int shown = verticalOverflow == VerticalOverflow.Truncate ? l.LinesFitting(style, rect.Height) : l.LineCount;

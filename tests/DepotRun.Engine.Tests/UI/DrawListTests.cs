@@ -156,4 +156,21 @@ public sealed class DrawListTests : UiTestBase
         Assert.Equal(version + 1, List.Version);
         Assert.Equal(640 - 50 + 5, List.Vertices[0].Position.X);
     }
+
+    [Fact]
+    public void World_canvases_keep_their_own_placement_and_give_world_positions()
+    {
+        var canvas = NewCanvas();
+        canvas.RenderMode = CanvasRenderMode.World;
+        var rt = canvas.Owner.RectTransform!;
+        rt.SizeDelta = new Vector2(200, 100);
+        rt.Position = new Vector3(1, 2, 10);
+        rt.LocalScale = new Vector3(0.01f);
+        Quad(canvas.Owner, "q", 1, 200, 100);
+        Step();
+        Assert.Equal(new Vector2(200, 100), rt.Size);
+        Assert.Equal(CanvasRenderMode.World, List.Canvases[0].Mode);
+        RectTransformTests.AssertNear(new Vector3(0, 1.5f, 10), List.Vertices[0].Position);
+        RectTransformTests.AssertNear(new Vector3(2, 2.5f, 10), List.Vertices[2].Position);
+    }
 }

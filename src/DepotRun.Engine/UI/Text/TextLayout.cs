@@ -25,7 +25,8 @@ internal sealed class TextLayout
     private string? parsedText;
     private bool parsedRich;
     private TextStyle brokenStyle;
-    private float brokenWidth = float.NaN;
+    private float brokenWidth;
+    private bool broken;
 
     public int LineCount => lineCount;
 
@@ -35,13 +36,14 @@ internal sealed class TextLayout
         charCount = RichText.Parse(text, rich, ref chars);
         parsedText = text;
         parsedRich = rich;
-        brokenWidth = float.NaN;
+        broken = false;
     }
 
     /// <summary>Breaks lines at <paramref name="maxWidth"/> when wrapping (infinity: only at newlines).</summary>
     public void Break(in TextStyle style, float maxWidth)
     {
-        if (style == brokenStyle && maxWidth.Equals(brokenWidth)) return;
+        if (broken && style == brokenStyle && maxWidth == brokenWidth) return;
+        broken = true;
         brokenStyle = style;
         brokenWidth = maxWidth;
         lineCount = 0;
