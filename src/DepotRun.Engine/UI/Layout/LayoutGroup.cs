@@ -10,7 +10,7 @@ namespace DepotRun.Engine.UI;
 /// take no part. A group re-lays out when a setting changes, when its rect changes size, and when
 /// its children are added, removed, re-ordered, shown, hidden or resized.
 /// </summary>
-public abstract class LayoutGroup : Behaviour, ILayoutSource
+public abstract class LayoutGroup : Behaviour, ILayoutSource, ILayoutController
 {
     private Padding padding;
     private Alignment childAlignment = Alignment.UpperLeft;
@@ -76,9 +76,9 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
     }
 
     /// <summary>True when the children or this rect changed since <see cref="RememberState"/>.</summary>
-    internal bool StateChanged() => Stamp() != stamp;
+    bool ILayoutController.StateChanged() => Stamp() != stamp;
 
-    internal void RememberState() => stamp = Stamp();
+    void ILayoutController.RememberState() => stamp = Stamp();
 
     private int Stamp()
     {
