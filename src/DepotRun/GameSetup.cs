@@ -1,3 +1,4 @@
+using DepotRun.Content;
 using DepotRun.Engine;
 
 namespace DepotRun;
@@ -56,13 +57,17 @@ internal sealed class GameSetup : IDisposable
         return new GameSetup(settings, prefs, sinks);
     }
 
-    /// <summary>Puts the settings and the window size into a new runtime; game code finds them as a service.</summary>
+    /// <summary>
+    /// Puts the settings and the window size into a new runtime (game code finds them as a service)
+    /// and registers the game's content: templates, assets and the build list.
+    /// </summary>
     public void Apply(Runtime runtime)
     {
         runtime.SetService(Settings);
         runtime.Screen.Width = Settings.WindowWidth;
         runtime.Screen.Height = Settings.WindowHeight;
         runtime.Screen.FullScreen = Settings.FullScreen;
+        GameContent.Register(runtime);
     }
 
     public void Dispose()
