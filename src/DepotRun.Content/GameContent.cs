@@ -16,6 +16,7 @@ public static class GameContent
 
     private static void RegisterAssets(Runtime runtime)
     {
+        SoundContent.Register(runtime);
         DialogContent.Register(runtime);
         TransitionContent.RegisterTemplates(runtime);
     }
