@@ -22,14 +22,23 @@ internal sealed class Lifecycle
 
     public void Reconcile(SceneObject root)
     {
-        if (runtime.IsBuilding || !root.InWorld) { StopRoutinesIfInactive(root); return; }
+        if (runtime.IsBuilding || !root.InWorld)
+        {
+            runtime.HoldBack(root);
+            StopRoutinesIfInactive(root);
+            return;
+        }
         ReconcileTree(root);
     }
 
     public void ReconcileComponent(Component component)
     {
         if (component is not Behaviour b) return;
-        if (runtime.IsBuilding || !component.Owner.InWorld) return;
+        if (runtime.IsBuilding || !component.Owner.InWorld)
+        {
+            runtime.HoldBack(component.Owner);
+            return;
+        }
         ReconcileBehaviour(b);
     }
 

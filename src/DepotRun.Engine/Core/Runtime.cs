@@ -39,6 +39,8 @@ public sealed class Runtime : IDisposable
     private int buildDepth;
     private Scene? buildTarget;
     private List<SceneObject>? built;
+    private readonly HashSet<SceneObject> builtThisScope = [];
+    private readonly List<SceneObject> heldBack = [];
 
     public Runtime(IClock clock, IPrefStore prefs)
     {
@@ -197,12 +199,26 @@ public sealed class Runtime : IDisposable
     internal bool IsBuilding => buildDepth > 0;
     internal Scene? BuildTarget => buildTarget;
 
-    internal void NoteBuilt(SceneObject obj) => built?.Add(obj);
+    internal void NoteBuilt(SceneObject obj)
+    {
+        built?.Add(obj);
+        builtThisScope.Add(obj);
+    }
+
+    /// <summary>
+    /// Notes a live object whose state changed while building (a builder deactivating a kept
+    /// object, say): it is not among the built objects, so it catches up when the build ends.
+    /// </summary>
+    internal void HoldBack(SceneObject obj)
+    {
+        if (IsBuilding && obj.InWorld && !builtThisScope.Contains(obj) && !heldBack.Contains(obj)) heldBack.Add(obj);
+    }
 
     /// <summary>
     /// Runs <paramref name="build"/> with hooks held back: objects it creates go into
     /// <paramref name="target"/> (null: a template, which never runs). Afterwards the new objects
-    /// catch up on their hooks, depth first in creation order.
+    /// catch up on their hooks, depth first in creation order, then the live objects the build
+    /// activated, deactivated, re-parented or gave components.
     /// </summary>
     public List<SceneObject> Build(Scene? target, Action build)
     {
@@ -222,9 +238,14 @@ public sealed class Runtime : IDisposable
         outerBuilt?.AddRange(mine);
         if (!IsBuilding)
         {
+            builtThisScope.Clear();
             var set = mine.ToHashSet();
             foreach (var o in mine)
                 if (o.IsAlive && (o.Parent is null || !set.Contains(o.Parent))) Lifecycle.Reconcile(o);
+            var held = heldBack.ToArray();
+            heldBack.Clear();
+            foreach (var o in held)
+                if (o.IsAlive) Lifecycle.Reconcile(o);
         }
         return mine;
     }
