@@ -14,6 +14,9 @@ public abstract class EngineObject
     /// <summary>True while a deferred destroy is waiting for the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>Set while its destroy hooks run; destroying it again then does nothing.</summary>
+    internal bool Dying { get; set; }
+
     public abstract string Name { get; set; }
 
     /// <summary>False for null and for destroyed objects.</summary>

@@ -194,7 +194,7 @@ internal sealed class Lifecycle
         {
             case null:
                 return;
-            case { IsAlive: false }:
+            case { IsAlive: false } or { Dying: true }:
                 return;
             case Transform t:
                 Log.Error($"Cannot destroy the transform of \"{t.Owner.Name}\"; destroy the object instead");
@@ -213,6 +213,12 @@ internal sealed class Lifecycle
     private void DestroyObject(SceneObject root)
     {
         var all = root.SelfAndDescendants().ToList();
+        // Marked first, so a hook that destroys any of them again (or the whole tree) is a no-op.
+        foreach (var o in all)
+        {
+            o.Dying = true;
+            foreach (var c in o.components) c.Dying = true;
+        }
         foreach (var o in all)
             foreach (var c in o.components.ToArray())
                 if (c.IsAlive) DestroyComponent(c);
@@ -227,6 +233,7 @@ internal sealed class Lifecycle
 
     private void DestroyComponent(Component c)
     {
+        c.Dying = true;
         if (c is Behaviour b)
         {
             if (b.enableNotified)

@@ -71,6 +71,7 @@ internal static class ObjectCloner
             var clone = (Component)MemberwiseCloneMethod.Invoke(c, null)!;
             clone.IsAlive = true;
             clone.IsDestroyPending = false;
+            clone.Dying = false;
             if (clone is Behaviour b) b.ResetLifecycleState();
             dst.AttachClonedComponent(clone);
             map[c] = clone;
