@@ -163,15 +163,16 @@ public sealed class Runtime : IDisposable
         Input.EndFrame();
     }
 
+    // As many fixed steps as fit in the scaled time accumulated so far, the remainder carried to
+    // the next frame. The frame delta is already capped at MaximumDeltaTime, which bounds the steps
+    // a hitch can ask for, so every step is run and fixed time never falls behind game time.
     private void RunFixedSteps()
     {
         float dt = FrameClock.FixedDeltaTime;
         if (dt <= 0) return;
-        int steps = 0;
-        while (FrameClock.FixedAccumulator >= dt && steps < 10)
+        while (FrameClock.FixedAccumulator >= dt)
         {
             FrameClock.FixedAccumulator -= dt;
-            steps++;
             FrameClock.InFixedStep = true;
             try
             {
@@ -181,7 +182,6 @@ public sealed class Runtime : IDisposable
             }
             finally { FrameClock.InFixedStep = false; }
         }
-        if (steps == 10) FrameClock.FixedAccumulator = 0; // never spiral after a long stall
     }
 
     private void RunSystems(FramePhase phase)
