@@ -39,11 +39,8 @@ public abstract class EngineObject
         ObjectCloner.Instantiate(original, parent, position, rotation);
 
     /// <summary>Copies the object carrying <paramref name="component"/> and returns the matching component of the copy.</summary>
-    public static T Instantiate<T>(T component, SceneObject? parent = null) where T : Component
-    {
-        var copy = ObjectCloner.Instantiate(component.Owner, parent, null, null);
-        return (T)ObjectCloner.MatchingComponent(component, copy);
-    }
+    public static T Instantiate<T>(T component, SceneObject? parent = null) where T : Component =>
+        ObjectCloner.Instantiate(component, parent);
 
     /// <summary>The first component of type T on an active object in the loaded scenes, in search order.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
