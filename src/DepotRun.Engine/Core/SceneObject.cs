@@ -276,7 +276,7 @@ public sealed class SceneObject : EngineObject
         return list;
     }
 
-    /// <summary>This object first, then its ancestors.</summary>
+    /// <summary>This object first, then its ancestors, whether active or not.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var o = this; o is not null; o = o.Parent)
@@ -305,9 +305,27 @@ public sealed class SceneObject : EngineObject
 
     // ---- finding ----
 
-    /// <summary>The first active object with this name in the loaded scenes, in search order.</summary>
-    public static SceneObject? Find(string name) =>
-        Runtime.Current.Scenes.AllObjects(false).FirstOrDefault(o => o.name == name);
+    /// <summary>
+    /// The first active object with this name in the loaded scenes, in search order. A name with
+    /// slashes that no object carries is a path from a root: "Canvas/Layer" or "/Canvas/Layer".
+    /// </summary>
+    public static SceneObject? Find(string name)
+    {
+        var scenes = Runtime.Current.Scenes;
+        var found = scenes.AllObjects(false).FirstOrDefault(o => o.name == name);
+        if (found is not null || !name.Contains('/')) return found;
+        var parts = name.TrimStart('/').Split('/');
+        foreach (var scene in scenes.SearchOrder())
+            foreach (var root in scene.roots.ToArray())
+            {
+                if (!root.activeSelf || root.name != parts[0]) continue;
+                SceneObject? cur = root;
+                for (int i = 1; i < parts.Length && cur is not null; i++)
+                    cur = cur.children.FirstOrDefault(c => c.activeSelf && c.name == parts[i]);
+                if (cur is not null) return cur;
+            }
+        return null;
+    }
 
     public static SceneObject? FindWithTag(string tag) =>
         Runtime.Current.Scenes.AllObjects(false).FirstOrDefault(o => o.Tag == tag);
