@@ -116,6 +116,16 @@ public sealed class RectTransform : Transform
         return pr.Min + anchor * pr.Size;
     }
 
+    // Keeping the place on screen keeps the size too: under stretched anchors the size delta
+    // is recomputed against the new parent.
+    internal override WorldPlacement CaptureWorld() => base.CaptureWorld() with { Size = Size };
+
+    internal override void RestoreWorld(WorldPlacement w)
+    {
+        sizeDelta = w.Size - ParentSize() * (anchorMax - anchorMin);
+        base.RestoreWorld(w);
+    }
+
     internal override void CopyLocalFrom(Transform other)
     {
         base.CopyLocalFrom(other);
