@@ -25,10 +25,13 @@ public enum FramePhase
 /// current at a time (<see cref="Current"/>); a host creates it and drives <see cref="Tick"/>.
 /// <para>Frame order, fixed by <see cref="Tick"/>:
 /// window and app events → service event queues → pointer and UI events → pending OnStart →
-/// fixed steps (OnFixedUpdate, then physics and contact events, then fixed-step routines) →
-/// OnUpdate → timed calls by name → routines → tweens and delayed calls → OnLateUpdate →
-/// UI layout and mesh rebuild → drawing (3D, UI, OnDraw overlays) → end-of-frame routines
-/// (frame read-back) → deferred destroys → scene swaps.</para>
+/// fixed steps, as many as fit in the scaled time (OnFixedUpdate, then physics and contact events,
+/// then fixed-step routines) → OnUpdate (then delayed destroys that fell due are queued) → timed
+/// calls by name → routines → tweens and delayed calls → OnLateUpdate → UI layout and mesh
+/// rebuild → drawing (OnDraw, then the draw systems: 3D, UI, overlays) → end-of-frame routines
+/// (frame read-back) → deferred destroys → scene swaps asked for before the swap step.</para>
+/// <para>Within a step, behaviours run in the order they were enabled; one enabled during a step
+/// waits for its OnStart in the next frame, one disabled or destroyed at once is skipped.</para>
 /// </summary>
 public sealed class Runtime : IDisposable
 {

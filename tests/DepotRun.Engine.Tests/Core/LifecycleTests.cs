@@ -184,4 +184,36 @@ public sealed class LifecycleTests : EngineTest
         Assert.DoesNotContain("hud.update", Calls);
         Assert.Contains("panel.start", Calls);
     }
+
+    [Fact]
+    public void Changes_made_during_the_update_pass_apply_to_the_rest_of_that_pass()
+    {
+        var a = Make("a");
+        var gone = Make("gone");
+        var off = Make("off");
+        var later = Make("later");
+        Host.Frame();
+        Calls.Clear();
+        a.Then = (_, hook) =>
+        {
+            if (hook != "update") return;
+            EngineObject.DestroyImmediate(gone.Owner);
+            off.Enabled = false;
+            EngineObject.Destroy(later.Owner);
+            Make("new");
+        };
+        Host.Frame();
+        Assert.Equal(["a.update", "gone.disable", "gone.destroy", "off.disable", "new.create", "new.enable", "later.update", "later.disable", "later.destroy"], Calls);
+    }
+
+    [Fact]
+    public void An_object_built_under_an_inactive_parent_waits_for_the_parent()
+    {
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        Host.Runtime.Build(Host.Scenes.ActiveScene, () => Make("built").Owner.SetParent(parent, false));
+        Assert.Empty(Calls);
+        parent.SetActive(true);
+        Assert.Equal(["built.create", "built.enable"], Calls);
+    }
 }
