@@ -234,23 +234,26 @@ public sealed class Runtime : IDisposable
         try { build(); }
         finally
         {
+            // Also when the build throws: what it made so far is in the scene and must run.
             buildDepth--;
             buildTarget = outerTarget;
             built = outerBuilt;
-        }
-        outerBuilt?.AddRange(mine);
-        if (!IsBuilding)
-        {
-            builtThisScope.Clear();
-            var set = mine.ToHashSet();
-            foreach (var o in mine)
-                if (o.IsAlive && (o.Parent is null || !set.Contains(o.Parent))) Lifecycle.Reconcile(o);
-            var held = heldBack.ToArray();
-            heldBack.Clear();
-            foreach (var o in held)
-                if (o.IsAlive) Lifecycle.Reconcile(o);
+            outerBuilt?.AddRange(mine);
+            if (!IsBuilding) CatchUp(mine);
         }
         return mine;
+    }
+
+    private void CatchUp(List<SceneObject> made)
+    {
+        builtThisScope.Clear();
+        var set = made.ToHashSet();
+        foreach (var o in made)
+            if (o.IsAlive && (o.Parent is null || !set.Contains(o.Parent))) Lifecycle.Reconcile(o);
+        var held = heldBack.ToArray();
+        heldBack.Clear();
+        foreach (var o in held)
+            if (o.IsAlive) Lifecycle.Reconcile(o);
     }
 
     // ---- destruction ----

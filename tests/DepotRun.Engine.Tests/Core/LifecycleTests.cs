@@ -216,4 +216,15 @@ public sealed class LifecycleTests : EngineTest
         parent.SetActive(true);
         Assert.Equal(["built.create", "built.enable"], Calls);
     }
+
+    [Fact]
+    public void Objects_made_before_a_build_throws_still_run()
+    {
+        Assert.Throws<InvalidOperationException>(() => Host.Runtime.Build(Host.Scenes.ActiveScene, () =>
+        {
+            Make("made");
+            throw new InvalidOperationException("builder fault");
+        }));
+        Assert.Equal(["made.create", "made.enable"], Calls);
+    }
 }

@@ -63,4 +63,13 @@ public sealed class TemplateTests : EngineTest
         Assert.Null(Resources.Load<Transform>("Props/Nothing"));
         Assert.Null(Resources.Load<MessageAttribute>("Props/Crate"));
     }
+
+    [Fact]
+    public void A_template_whose_builder_throws_loads_as_nothing_with_an_error_line()
+    {
+        Host.Resources.RegisterTemplate("Props/Broken", () => throw new InvalidOperationException("no mesh"));
+        Assert.Null(Resources.Load<SceneObject>("Props/Broken"));
+        Assert.Contains(Logged.Errors, e => e.Contains("Template \"Props/Broken\" could not be built") && e.Contains("no mesh"));
+        Assert.NotNull(Resources.Load<SceneObject>("Props/Crate"));
+    }
 }
