@@ -43,10 +43,15 @@ public sealed class Routine : IAwaitable
     public Behaviour Owner { get; }
     public bool IsDone { get; private set; }
 
+    /// <summary>True while the runner is inside one of its steps.</summary>
+    internal bool stepping;
+
+    /// <summary>Ends the routine. Stopped from inside its own step, its finally blocks run when that step ends.</summary>
     public void Stop()
     {
         if (IsDone) return;
-        Finish();
+        IsDone = true;
+        if (!stepping) Finish();
     }
 
     internal void Finish()

@@ -97,6 +97,7 @@ internal sealed class RoutineRunner
         {
             var top = r.stack.Peek();
             bool moved;
+            r.stepping = true;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
@@ -104,7 +105,12 @@ internal sealed class RoutineRunner
                 r.Finish();
                 return;
             }
-            if (r.IsDone) return; // stopped from inside its own step
+            finally { r.stepping = false; }
+            if (r.IsDone)
+            {
+                r.Finish(); // stopped from inside its own step
+                return;
+            }
             if (!moved)
             {
                 r.stack.Pop();

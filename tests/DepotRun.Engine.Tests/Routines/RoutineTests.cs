@@ -167,6 +167,42 @@ public sealed class RoutineTests : EngineTest
         Assert.Equal(["tick 0", "tick 1", "inner finally", "outer finally"], how == "destroy object" ? steps.Where(s => s != "tick 2") : steps);
     }
 
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("stop all")]
+    [InlineData("destroy owner")]
+    [InlineData("deactivate object")]
+    public void A_routine_that_stops_itself_finishes_its_step_before_its_finally_runs(string how)
+    {
+        Routine? self = null;
+        IEnumerator SelfStopping()
+        {
+            try
+            {
+                yield return null;
+                steps.Add("step");
+                switch (how)
+                {
+                    case "stop": runner.StopRoutine(self); break;
+                    case "stop all": runner.StopAllRoutines(); break;
+                    case "destroy owner": EngineObject.DestroyImmediate(runner); break;
+                    case "deactivate object": runner.Owner.SetActive(false); break;
+                }
+                steps.Add("rest of step");
+                yield return null;
+                steps.Add("never");
+            }
+            finally
+            {
+                steps.Add("finally");
+            }
+        }
+        self = runner.StartRoutine(SelfStopping());
+        Host.RunFrames(3);
+        Assert.True(self.IsDone);
+        Assert.Equal(["step", "rest of step", "finally"], steps);
+    }
+
     [Fact]
     public void A_disabled_behaviour_keeps_its_routines_running()
     {
