@@ -191,7 +191,7 @@ public sealed class SceneObject : EngineObject
 
     private Component AddComponent(Component component)
     {
-        if (!IsAlive) throw new InvalidOperationException($"cannot add a component to destroyed object '{name}'");
+        if (!IsAlive || Dying) throw new InvalidOperationException($"cannot add a component to destroyed object '{name}'");
         if (component is Transform t)
         {
             ReplaceTransform(t);

@@ -110,4 +110,17 @@ public sealed class DestroyTests : EngineTest
         Host.RunSeconds(0.1f, 0.05f);
         Assert.False(r.IsAlive);
     }
+
+    [Fact]
+    public void A_component_added_by_a_destroy_hook_to_its_dying_object_is_refused()
+    {
+        var r = Make("r");
+        r.Then = (self, hook) => { if (hook == "destroy") self.Owner.AddComponent<Recorder>(); };
+        EngineObject.DestroyImmediate(r.Owner);
+        Host.Frame();
+
+        Assert.Equal(["r.create", "r.enable", "r.disable", "r.destroy"], Calls);
+        Assert.All(r.Owner.Components, c => Assert.False(c.IsAlive));
+        Assert.Contains(Logged.Errors, e => e.Contains("OnDestroy exception") && e.Contains("cannot add a component"));
+    }
 }
