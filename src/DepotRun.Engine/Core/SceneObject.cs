@@ -48,6 +48,8 @@ public sealed class SceneObject : EngineObject
     public Scene? Scene { get; internal set; }
 
     public SceneObject? Parent { get; private set; }
+
+    /// <summary>The live list of children: copy it (ToArray) before re-parenting or destroying them in a loop.</summary>
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
 
@@ -90,6 +92,8 @@ public sealed class SceneObject : EngineObject
     public void SetParent(SceneObject? parent, bool keepWorldPlacement = true)
     {
         if (ReferenceEquals(parent, Parent)) return;
+        if (parent is { IsAlive: false } or { Dying: true })
+            throw new InvalidOperationException($"cannot parent '{name}' under destroyed object '{parent.Name}'");
         for (var p = parent; p is not null; p = p.Parent)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException("cannot parent an object under itself");
 

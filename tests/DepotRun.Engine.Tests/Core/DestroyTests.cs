@@ -111,16 +111,24 @@ public sealed class DestroyTests : EngineTest
         Assert.False(r.IsAlive);
     }
 
-    [Fact]
-    public void A_component_added_by_a_destroy_hook_to_its_dying_object_is_refused()
+    [Theory]
+    [InlineData("component", "cannot add a component")]
+    [InlineData("child", "cannot parent")]
+    public void Nothing_can_be_added_to_an_object_while_its_destroy_hooks_run(string what, string error)
     {
         var r = Make("r");
-        r.Then = (self, hook) => { if (hook == "destroy") self.Owner.AddComponent<Recorder>(); };
+        r.Then = (self, hook) =>
+        {
+            if (hook != "destroy") return;
+            if (what == "component") self.Owner.AddComponent<Recorder>();
+            else Make("late").Owner.SetParent(self.Owner);
+        };
         EngineObject.DestroyImmediate(r.Owner);
         Host.Frame();
 
-        Assert.Equal(["r.create", "r.enable", "r.disable", "r.destroy"], Calls);
+        Assert.DoesNotContain("r.update", Calls);
+        Assert.All(r.Owner.SelfAndDescendants(), o => Assert.False(o.IsAlive));
         Assert.All(r.Owner.Components, c => Assert.False(c.IsAlive));
-        Assert.Contains(Logged.Errors, e => e.Contains("OnDestroy exception") && e.Contains("cannot add a component"));
+        Assert.Contains(Logged.Errors, e => e.Contains("OnDestroy exception") && e.Contains(error));
     }
 }

@@ -206,15 +206,22 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(["a.update", "gone.disable", "gone.destroy", "off.disable", "new.create", "new.enable", "later.update", "later.disable", "later.destroy"], Calls);
     }
 
-    [Fact]
-    public void An_object_built_under_an_inactive_parent_waits_for_the_parent()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_object_built_under_an_existing_parent_runs_when_the_parent_is_active(bool parentActive)
     {
         var parent = new SceneObject("parent");
-        parent.SetActive(false);
-        Host.Runtime.Build(Host.Scenes.ActiveScene, () => Make("built").Owner.SetParent(parent, false));
-        Assert.Empty(Calls);
+        parent.SetActive(parentActive);
+        Host.Runtime.Build(Host.Scenes.ActiveScene, () =>
+        {
+            var built = Make("built");
+            Make("inner", built.Owner);
+            built.Owner.SetParent(parent, false);
+        });
+        Assert.Equal(parentActive ? 4 : 0, Calls.Count);
         parent.SetActive(true);
-        Assert.Equal(["built.create", "built.enable"], Calls);
+        Assert.Equal(["built.create", "built.enable", "inner.create", "inner.enable"], Calls);
     }
 
     [Fact]
