@@ -207,6 +207,9 @@ internal sealed class Lifecycle
             case SceneObject o:
                 DestroyObject(o);
                 return;
+            case Asset a:
+                a.Release();
+                return;
         }
     }
 
