@@ -20,7 +20,8 @@ public sealed class DestroyTests : EngineTest
         Assert.False(victim.IsAlive);
         Assert.False(victim.Owner.IsAlive);
         Assert.False(EngineObject.Exists(victim.Owner));
-        Assert.Equal(["victim.update", "victim.disable", "victim.destroy"], Calls.Where(c => c.StartsWith("victim.")).Skip(3));
+        Assert.Equal(["victim.create", "victim.enable", "victim.start", "victim.update", "victim.disable", "victim.destroy"],
+            Calls.Where(c => c.StartsWith("victim.")));
     }
 
     [Fact]

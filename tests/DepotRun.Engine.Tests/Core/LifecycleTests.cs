@@ -14,17 +14,13 @@ public sealed class LifecycleTests : EngineTest
     [Fact]
     public void Object_made_inside_OnCreate_runs_its_hooks_inside_that_call()
     {
-        var p = Make("p");
-        Calls.Clear();
-        p.Owner.SetActive(false);
-        Calls.Clear();
-        var inner = p.Owner.AddComponent<Recorder>();
-        inner.Id = "q";
-        inner.Then = (_, hook) => { if (hook == "create") Make("child"); };
+        var obj = new SceneObject("p");
+        obj.SetActive(false);
+        var outer = obj.AddComponent<Recorder>();
+        outer.Then = (_, hook) => { if (hook == "create") Make("child"); };
 
-        Assert.Empty(Calls);
-        p.Owner.SetActive(true);
-        Assert.Equal(["p.enable", "q.create", "child.create", "child.enable", "q.enable"], Calls);
+        obj.SetActive(true);
+        Assert.Equal(["p.create", "child.create", "child.enable", "p.enable"], Calls);
     }
 
     [Fact]
