@@ -170,6 +170,7 @@ public sealed class RectTransform : Transform
     internal override void RestoreWorld(WorldPlacement w)
     {
         sizeDelta = w.Size - ParentSize() * (anchorMax - anchorMin);
+        MarkDirty(); // the cached rect is keyed by the version
         base.RestoreWorld(w);
     }
 
