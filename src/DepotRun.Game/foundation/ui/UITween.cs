@@ -78,6 +78,7 @@ public class UITween : Behaviour
     // The instance operations are [Message]s so that scene controls and events can be bound to them.
     [Message]
     public void ShowUIByName() => ShowTween(tweenName);
+
     [Message]
     public void HideUIByName() => HideTween(tweenName);
 
