@@ -3,8 +3,8 @@ namespace DepotRun.Game;
 /// <summary>Where and how big the in-house banner is shown.</summary>
 public class PromotBannerShowOptions
 {
-    public PromotBannerPosition Position = PromotBannerPosition.Top;
-    public PromotBannerType Size = PromotBannerType.Banner;
+    public PromotBannerPosition Position { get; set; } = PromotBannerPosition.Top;
+    public PromotBannerType Size { get; set; } = PromotBannerType.Banner;
 
     public PromotBannerShowOptions() { }
 
