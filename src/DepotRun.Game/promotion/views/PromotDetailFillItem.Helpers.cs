@@ -5,7 +5,7 @@ namespace DepotRun.Game;
 
 // Show/hide helpers the whole promotion library uses: they skip missing targets and touch the
 // engine only when the state would change, so views can call them every frame.
-public partial class PromotDetailFillItem : Behaviour
+public partial class PromotDetailFillItem
 {
     public static void SetActive(SceneObject? item, bool active)
     {
@@ -32,6 +32,13 @@ public partial class PromotDetailFillItem : Behaviour
     {
         if (components is null) return;
         foreach (var component in components) SetEnable(component, enable);
+    }
+
+    public static void SetPlatformType(IReadOnlyList<PromotPlatformTypeFlags?>? flags, PromotPlatformType platform)
+    {
+        if (flags is null) return;
+        foreach (var entry in flags)
+            if (entry is not null) SetActive(entry.platformFlags, entry.platformType == platform);
     }
 
     public static void FillInfo(Image? image, float amount)
