@@ -18,6 +18,7 @@ public static class GameContent
     {
         DialogContent.Register(runtime);
         TransitionContent.RegisterTemplates(runtime);
+        DropDownContent.Register(runtime);
     }
 
     private static void RegisterScenes(Runtime runtime)
