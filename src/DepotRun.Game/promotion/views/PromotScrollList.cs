@@ -136,14 +136,14 @@ public class PromotScrollList : Behaviour
         {
             case HorizontalLayoutGroup row:
             {
-                float width = GetMinLayoutSize(n, element.X, row.Spacing, padding.Horizontal) + AdditionSize(RectAxis.Horizontal);
+                float width = ScrollRectAdjust.GetMinLayoutSize(n, element.X, row.Spacing, padding.Horizontal) + AdditionSize(RectAxis.Horizontal);
                 Apply(RectAxis.Horizontal, limitMinShowAreaSize ? MathF.Max(width, area.X) : width);
                 DebugLine(Log.F($"HorizontalLayoutGroup :{n} showAreaSize.x {area.X} target Size {width} {element.X}"));
                 break;
             }
             case VerticalLayoutGroup column:
             {
-                float height = GetMinLayoutSize(n, element.Y, column.Spacing, padding.Vertical) + AdditionSize(RectAxis.Vertical);
+                float height = ScrollRectAdjust.GetMinLayoutSize(n, element.Y, column.Spacing, padding.Vertical) + AdditionSize(RectAxis.Vertical);
                 Apply(RectAxis.Vertical, limitMinShowAreaSize ? MathF.Max(height, area.Y) : height);
                 DebugLine(Log.F($"HorizontalLayoutGroup :{n} showAreaSize.y {area.Y} target Size {height} {element.Y}"));
                 break;
@@ -154,17 +154,17 @@ public class PromotScrollList : Behaviour
                 var parentSize = (Exists(itemParent) ? itemParent! : scrollRect.Content!).Size;
                 if (scrollRect.Vertical)
                 {
-                    int perRow = Math.Max(1, GetMaxElementCount(parentSize.X, element.X, grid.Spacing.X, padding.Horizontal));
+                    int perRow = Math.Max(1, ScrollRectAdjust.GetMaxElementCount(parentSize.X, element.X, grid.Spacing.X, padding.Horizontal));
                     int rows = (n + perRow - 1) / perRow;
-                    float height = GetMinLayoutSize(rows, element.Y, grid.Spacing.Y, padding.Vertical) + AdditionSize(RectAxis.Vertical);
+                    float height = ScrollRectAdjust.GetMinLayoutSize(rows, element.Y, grid.Spacing.Y, padding.Vertical) + AdditionSize(RectAxis.Vertical);
                     Apply(RectAxis.Vertical, limitMinShowAreaSize ? MathF.Max(height, area.Y) : height);
                     DebugLine(Log.F($"GridLayoutGroup  vertical:{n} showAreaSize.y {area.Y} target Size {height} {element.Y} rowElementCount {perRow} Space {grid.Spacing.Y} --> {padding.Vertical}"));
                 }
                 else
                 {
-                    int perColumn = Math.Max(1, GetMaxElementCount(parentSize.Y, element.Y, grid.Spacing.Y, padding.Vertical));
+                    int perColumn = Math.Max(1, ScrollRectAdjust.GetMaxElementCount(parentSize.Y, element.Y, grid.Spacing.Y, padding.Vertical));
                     int columns = (n + perColumn - 1) / perColumn;
-                    float width = GetMinLayoutSize(columns, element.X, grid.Spacing.X, padding.Horizontal) + AdditionSize(RectAxis.Horizontal);
+                    float width = ScrollRectAdjust.GetMinLayoutSize(columns, element.X, grid.Spacing.X, padding.Horizontal) + AdditionSize(RectAxis.Horizontal);
                     Apply(RectAxis.Horizontal, limitMinShowAreaSize ? MathF.Max(width, area.X) : width);
                     DebugLine(Log.F($"GridLayoutGroup  horizontal:{n} showAreaSize.x {area.X} target Size {width} {element.X} column {perColumn} Space {grid.Spacing.X} --> {padding.Horizontal}"));
                 }
@@ -172,14 +172,6 @@ public class PromotScrollList : Behaviour
             }
         }
     }
-
-    /// <summary>The length of <paramref name="count"/> elements in a line: sizes, the gaps between them and the margins.</summary>
-    public static float GetMinLayoutSize(int count, float size, float spacing, float margins) =>
-        count * size + Math.Max(0, count - 1) * spacing + margins;
-
-    /// <summary>The number of whole cells that fit in <paramref name="area"/>.</summary>
-    public static int GetMaxElementCount(float area, float size, float spacing, float margins) =>
-        size + spacing <= 0 ? 0 : (int)MathF.Floor((area - margins + spacing) / (size + spacing));
 
     private float AdditionSize(RectAxis axis)
     {
