@@ -30,7 +30,8 @@ public sealed class PromotTestHost : IDisposable
         Host.Resources.RegisterTemplate(PromotSystemManagers.TargetName, () =>
         {
             var o = new SceneObject(PromotSystemManagers.TargetName);
-            configure?.Invoke(o.AddComponent<PromotSystemManagers>());
+            var manager = o.AddComponent<PromotSystemManagers>();
+            configure?.Invoke(manager);
             return o;
         });
     }
