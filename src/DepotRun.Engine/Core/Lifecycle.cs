@@ -198,6 +198,9 @@ internal sealed class Lifecycle
             case SceneObject o:
                 DestroyObject(o);
                 return;
+            case Asset a:
+                a.Release();
+                return;
         }
     }
 

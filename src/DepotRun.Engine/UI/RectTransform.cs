@@ -18,10 +18,10 @@ public sealed class RectTransform : Transform
     private float localZ;
     private Vector2 sizeDelta = new(100, 100);
 
-    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; MarkDirty(); } }
-    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; MarkDirty(); } }
-    public Vector2 Pivot { get => pivot; set { pivot = value; MarkDirty(); } }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; MarkDirty(); } }
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
 
     public Vector3 AnchoredPosition3D
     {
@@ -29,7 +29,15 @@ public sealed class RectTransform : Transform
         set { anchoredPosition = new Vector2(value.X, value.Y); localZ = value.Z; MarkDirty(); }
     }
 
-    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; MarkDirty(); } }
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
+
+    // Writing an unchanged value keeps the version, so the UI does not redraw or re-lay out for nothing.
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        MarkDirty();
+    }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -104,6 +112,39 @@ public sealed class RectTransform : Transform
         corners[1] = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m);
         corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
         corners[3] = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m);
+    }
+
+    /// <summary>
+    /// Places this rect along one axis from the parent's left edge (horizontal) or top edge (vertical),
+    /// as layout groups do: anchors on that edge, the given size, the near edge at <paramref name="inset"/>.
+    /// </summary>
+    public void SetInsetAndSize(RectAxis axis, float inset, float size)
+    {
+        int i = (int)axis;
+        float edge = i == 0 ? 0f : 1f;
+        var aMin = anchorMin; var aMax = anchorMax; var sd = sizeDelta; var ap = anchoredPosition;
+        if (i == 0)
+        {
+            aMin.X = aMax.X = edge;
+            sd.X = size;
+            ap.X = inset + size * pivot.X;
+        }
+        else
+        {
+            aMin.Y = aMax.Y = edge;
+            sd.Y = size;
+            ap.Y = -inset - size * (1f - pivot.Y);
+        }
+        if (aMin == anchorMin && aMax == anchorMax && sd == sizeDelta && ap == anchoredPosition) return;
+        anchorMin = aMin; anchorMax = aMax; sizeDelta = sd; anchoredPosition = ap;
+        MarkDirty();
+    }
+
+    internal override void OnSiblingOrderChanged()
+    {
+        base.OnSiblingOrderChanged();
+        // Draw order follows sibling order, which moves nothing, so tell the UI directly.
+        if (Runtime.Current.TryGetService<UI.UiSystem>(out var ui)) ui.MarkDrawDirty();
     }
 
     private Vector2 ParentSize() => Parent is RectTransform p ? p.Size : Vector2.Zero;

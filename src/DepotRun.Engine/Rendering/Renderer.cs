@@ -1,0 +1,116 @@
+namespace DepotRun.Engine.Rendering;
+
+/// <summary>
+/// Something the host draws. It takes its layer from its object, is drawn only while enabled and
+/// active, and reports whether any camera saw it in the last frame (<see cref="IsVisible"/>).
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    private Material?[] sharedMaterials = [];
+    private bool[] ownsMaterial = [];
+
+    public int Layer => Owner.Layer;
+
+    /// <summary>Draw order among transparent and sprite renderers: higher draws later (on top).</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>True when a camera saw the world bounds in the last drawn frame.</summary>
+    [field: NotCopied] public bool IsVisible { get; private set; }
+
+    /// <summary>Raised when <see cref="IsVisible"/> changes: true on becoming visible, false on leaving every camera.</summary>
+    [field: NotCopied] public event Action<bool>? VisibilityChanged;
+
+    /// <summary>The box around what is drawn, in world space.</summary>
+    public abstract Bounds WorldBounds { get; }
+
+    /// <summary>The materials as assigned, shared with every other renderer using them (one per sub-mesh).</summary>
+    public Material?[] SharedMaterials
+    {
+        get => (Material?[])sharedMaterials.Clone();
+        set
+        {
+            sharedMaterials = value is null ? [] : (Material?[])value.Clone();
+            ownsMaterial = new bool[sharedMaterials.Length];
+        }
+    }
+
+    public Material? SharedMaterial
+    {
+        get => sharedMaterials.Length > 0 ? sharedMaterials[0] : null;
+        set
+        {
+            if (sharedMaterials.Length == 0) SharedMaterials = [value];
+            else
+            {
+                sharedMaterials[0] = value;
+                OwnFlags()[0] = false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own copy of its first material, made on first use, so changing it leaves the
+    /// shared asset and other renderers alone. Setting assigns a material this renderer then owns.
+    /// </summary>
+    public Material? Material
+    {
+        get => OwnInstance(0);
+        set
+        {
+            SharedMaterial = value;
+            if (value is not null) OwnFlags()[0] = true;
+        }
+    }
+
+    /// <summary>Own copies of every material (see <see cref="Material"/>).</summary>
+    public Material?[] Materials
+    {
+        get
+        {
+            for (int i = 0; i < sharedMaterials.Length; i++) OwnInstance(i);
+            return SharedMaterials;
+        }
+    }
+
+    private Material? OwnInstance(int slot)
+    {
+        if (slot >= sharedMaterials.Length || sharedMaterials[slot] is not { } shared) return null;
+        var owned = OwnFlags();
+        if (!owned[slot])
+        {
+            sharedMaterials[slot] = shared.Clone();
+            sharedMaterials[slot]!.Name = shared.Name + " (instance)";
+            owned[slot] = true;
+        }
+        return sharedMaterials[slot];
+    }
+
+    private bool[] OwnFlags()
+    {
+        if (ownsMaterial.Length != sharedMaterials.Length) Array.Resize(ref ownsMaterial, sharedMaterials.Length);
+        return ownsMaterial;
+    }
+
+    /// <summary>A copy of a renderer gets copies of the instances the original owned.</summary>
+    protected internal override void OnCloned()
+    {
+        var owned = OwnFlags();
+        for (int i = 0; i < sharedMaterials.Length; i++)
+            if (owned[i] && sharedMaterials[i] is { } m) sharedMaterials[i] = m.Clone();
+    }
+
+    internal void SetVisible(bool visible)
+    {
+        if (visible == IsVisible) return;
+        IsVisible = visible;
+        VisibilityChanged?.Invoke(visible);
+    }
+
+    protected internal override void OnEnable() => RenderScene.Current.Add(this);
+
+    protected internal override void OnDisable()
+    {
+        RenderScene.Current.Remove(this);
+        SetVisible(false);
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace DepotRun.Engine.UI;
+
+public enum CanvasRenderMode
+{
+    /// <summary>Drawn over everything, one canvas unit per pixel times the scale factor.</summary>
+    ScreenOverlay,
+    /// <summary>Sized like an overlay canvas; the host draws it in the camera pass of its sort order.</summary>
+    ScreenCamera,
+    /// <summary>Placed in the world by its own transform; the host draws it with the 3D scene.</summary>
+    World,
+}
+
+/// <summary>
+/// The root of a UI tree. A root screen-space canvas covers the window: its rect is the screen size
+/// divided by <see cref="ScaleFactor"/>, its world space is screen pixels with the origin at the
+/// bottom-left and Y up. Screen pixels (what the pointer reports) have the origin at the top-left
+/// and Y down; <see cref="ScreenToCanvas"/> and <see cref="CanvasToScreen"/> map between the two.
+/// Root canvases draw in <see cref="SortOrder"/>, ties broken by creation.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private static long nextSerial;
+
+    private CanvasRenderMode renderMode;
+    private int sortOrder;
+    private float scaleFactor = 1f;
+    [NotCopied] internal long serial;
+    [NotCopied] private Vector3 fittedFor;
+
+    public CanvasRenderMode RenderMode
+    {
+        get => renderMode;
+        set { if (renderMode == value) return; renderMode = value; Changed(); }
+    }
+
+    /// <summary>Root canvases with a higher sort order draw later, on top.</summary>
+    public int SortOrder
+    {
+        get => sortOrder;
+        set { if (sortOrder == value) return; sortOrder = value; Changed(); }
+    }
+
+    /// <summary>Canvas units to pixels for screen-space canvases; the canvas scaler writes it.</summary>
+    public float ScaleFactor
+    {
+        get => scaleFactor;
+        set
+        {
+            value = value > 0 && float.IsFinite(value) ? value : 1f;
+            if (scaleFactor == value) return;
+            scaleFactor = value;
+            FitToScreen();
+        }
+    }
+
+    public bool IsScreenSpace => renderMode != CanvasRenderMode.World;
+
+    /// <summary>True when no enabled canvas sits above this one.</summary>
+    public bool IsRootCanvas => ParentCanvas(Owner.Parent) is null;
+
+    /// <summary>The topmost enabled canvas at or above this one.</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var c = ParentCanvas(Owner.Parent); c is not null; c = ParentCanvas(c.Owner.Parent)) root = c;
+            return root;
+        }
+    }
+
+    /// <summary>The canvas on the root of <paramref name="obj"/>'s hierarchy, else the first canvas below that root.</summary>
+    public static Canvas? FindRootCanvas(SceneObject obj)
+    {
+        var root = obj.Root;
+        return root.GetComponent<Canvas>() ?? root.GetComponentInChildren<Canvas>(true);
+    }
+
+    /// <summary>The nearest enabled canvas at or above <paramref name="obj"/>.</summary>
+    public static Canvas? Of(SceneObject? obj) => ParentCanvas(obj);
+
+    private static Canvas? ParentCanvas(SceneObject? obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas c && c.IsAlive && c.Enabled) return c;
+        }
+        return null;
+    }
+
+    /// <summary>A screen pixel (top-left origin, Y down) as a point in this canvas's world space.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X, Runtime.Current.Screen.Height - screen.Y);
+
+    /// <summary>A point in this canvas's world space as a screen pixel (top-left origin, Y down).</summary>
+    public Vector2 CanvasToScreen(Vector3 world) => new(world.X, Runtime.Current.Screen.Height - world.Y);
+
+    /// <summary>
+    /// The point of <paramref name="rt"/>'s rect plane under a screen pixel, in its local space.
+    /// False when the rect is edge-on or squashed to nothing, or not on a screen-space canvas.
+    /// </summary>
+    public static bool ScreenToLocalPoint(RectTransform rt, Vector2 screen, out Vector2 local)
+    {
+        local = default;
+        if (Of(rt.Owner) is not { IsScreenSpace: true } canvas) return false;
+        if (!Matrix4x4.Invert(rt.LocalToWorld, out var inv)) return false;
+        var p = canvas.ScreenToCanvas(screen);
+        // Cast along the view axis and meet the rect's plane (local z = 0), so tilted rects hit right.
+        var a = Vector3.Transform(new Vector3(p, 0), inv);
+        var d = Vector3.Transform(new Vector3(p, 1), inv) - a;
+        if (MathF.Abs(d.Z) < 1e-6f) return false;
+        var hit = a - d * (a.Z / d.Z);
+        local = new Vector2(hit.X, hit.Y);
+        return true;
+    }
+
+    /// <summary>The screen-pixel bounding box (top-left origin, Y down) of <paramref name="rt"/>'s rect.</summary>
+    public static Rect ScreenRectOf(RectTransform rt)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var canvas = Of(rt.Owner);
+        float h = canvas is { IsScreenSpace: true } ? Runtime.Current.Screen.Height : 0;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (var c in corners)
+        {
+            float y = h - c.Y;
+            xMin = MathF.Min(xMin, c.X); xMax = MathF.Max(xMax, c.X);
+            yMin = MathF.Min(yMin, y); yMax = MathF.Max(yMax, y);
+        }
+        return Rect.MinMax(xMin, yMin, xMax, yMax);
+    }
+
+    protected internal override void OnCreate()
+    {
+        serial = ++nextSerial;
+        if (Owner.RectTransform is null) Owner.AddComponent<RectTransform>();
+    }
+
+    protected internal override void OnEnable()
+    {
+        UiSystem.Current.Register(this);
+        FitToScreen();
+    }
+
+    protected internal override void OnDisable() => UiSystem.Current.Unregister(this);
+
+    private void Changed()
+    {
+        FitToScreen();
+        if (IsAttached) UiSystem.Current.MarkDrawDirty();
+    }
+
+    /// <summary>Makes a root screen-space canvas cover the window; writes only when something changed.</summary>
+    internal void FitToScreen()
+    {
+        if (!IsAttached || !IsScreenSpace || Owner.RectTransform is not { } rt || !IsRootCanvas) return;
+        var screen = Runtime.Current.Screen;
+        var key = new Vector3(screen.Width, screen.Height, scaleFactor);
+        if (key == fittedFor && rt.LocalScale == new Vector3(scaleFactor)) return;
+        fittedFor = key;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(screen.Width / scaleFactor, screen.Height / scaleFactor);
+        rt.LocalRotation = Quaternion.Identity;
+        rt.LocalScale = new Vector3(scaleFactor);
+        rt.LocalPosition = new Vector3(screen.Width / 2f, screen.Height / 2f, 0);
+    }
+}
