@@ -1,3 +1,4 @@
+using DepotRun.Engine.Audio;
 using Raylib_cs;
 
 namespace DepotRun.Engine.Desktop;
@@ -14,6 +15,7 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopWindow window;
     private readonly WindowWatcher watcher;
+    private readonly RaylibAudioOutput? audio;
 
     public DesktopHost(DesktopOptions options, IPrefStore prefs)
     {
@@ -21,6 +23,9 @@ public sealed class DesktopHost : IDisposable
         watcher = new WindowWatcher();
         Runtime = new Runtime(new SystemClock(), prefs);
         window.Update(Runtime.Screen);
+        if (options.Audio) audio = RaylibAudioOutput.TryOpen();
+        if (audio is not null) Runtime.Service<AudioSystem>().Backend = audio;
+        else Log.Info(options.Audio ? "Audio: no sound device could be opened; the game runs silent." : "Audio: switched off; the game runs silent.");
     }
 
     public Runtime Runtime { get; }
@@ -57,10 +62,19 @@ public sealed class DesktopHost : IDisposable
         for (int i = 0; i < count && Frame(); i++) { }
     }
 
+    /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+            if (!Frame()) break;
+        return condition();
+    }
+
     public void Dispose()
     {
         if (!IsOpen) return;
         Runtime.Dispose();
+        audio?.Dispose();
         window.Dispose();
     }
 }
