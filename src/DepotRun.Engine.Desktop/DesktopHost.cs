@@ -1,4 +1,5 @@
 using DepotRun.Engine.Audio;
+using DepotRun.Engine.Rendering;
 using Raylib_cs;
 
 namespace DepotRun.Engine.Desktop;
@@ -15,6 +16,7 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopWindow window;
     private readonly WindowWatcher watcher;
+    private readonly DesktopRenderer renderer;
     private readonly RaylibAudioOutput? audio;
 
     public DesktopHost(DesktopOptions options, IPrefStore prefs)
@@ -23,6 +25,9 @@ public sealed class DesktopHost : IDisposable
         watcher = new WindowWatcher();
         Runtime = new Runtime(new SystemClock(), prefs);
         window.Update(Runtime.Screen);
+        renderer = new DesktopRenderer();
+        Runtime.Service<RenderScene>().Backend = renderer;
+        Runtime.AddSystem(FramePhase.Draw, renderer.DrawFrame);
         if (options.Audio) audio = RaylibAudioOutput.TryOpen();
         if (audio is not null) Runtime.Service<AudioSystem>().Backend = audio;
         else Log.Info(options.Audio ? "Audio: no sound device could be opened; the game runs silent." : "Audio: switched off; the game runs silent.");
@@ -74,6 +79,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (!IsOpen) return;
         Runtime.Dispose();
+        renderer.Dispose();
         audio?.Dispose();
         window.Dispose();
     }
