@@ -1,4 +1,5 @@
 using System.Numerics;
+using DepotRun.Engine.Rendering;
 
 namespace DepotRun.Engine.UI;
 
@@ -6,7 +7,7 @@ public enum CanvasRenderMode
 {
     /// <summary>Drawn over everything, one canvas unit per pixel times the scale factor.</summary>
     ScreenOverlay,
-    /// <summary>Sized like an overlay canvas; the host draws it in the camera pass of its sort order.</summary>
+    /// <summary>Laid out and mapped like an overlay canvas; kept apart so the host may draw it with its camera pass.</summary>
     ScreenCamera,
     /// <summary>Placed in the world by its own transform; the host draws it with the 3D scene.</summary>
     World,
@@ -92,27 +93,54 @@ public sealed class Canvas : Behaviour
         return null;
     }
 
-    /// <summary>A screen pixel (top-left origin, Y down) as a point in this canvas's world space.</summary>
+    /// <summary>For world canvases: the camera that shows it (null: the main camera).</summary>
+    public Camera? WorldCamera { get; set; }
+
+    private Camera? ViewCamera => WorldCamera ?? Camera.Main;
+
+    /// <summary>A screen pixel (top-left origin, Y down) in screen-space canvas world space (bottom-left origin, Y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X, Runtime.Current.Screen.Height - screen.Y);
 
-    /// <summary>A point in this canvas's world space as a screen pixel (top-left origin, Y down).</summary>
-    public Vector2 CanvasToScreen(Vector3 world) => new(world.X, Runtime.Current.Screen.Height - world.Y);
+    /// <summary>
+    /// Where a point of this canvas's world space shows on screen, in pixels (top-left origin, Y down).
+    /// World canvases go through their camera; with no camera the point maps as on a screen canvas.
+    /// </summary>
+    public Vector2 CanvasToScreen(Vector3 world)
+    {
+        int h = Runtime.Current.Screen.Height;
+        if (IsScreenSpace || ViewCamera is not { } cam) return new(world.X, h - world.Y);
+        var p = cam.WorldToScreenPoint(world);
+        return new(p.X, h - p.Y);
+    }
 
     /// <summary>
     /// The point of <paramref name="rt"/>'s rect plane under a screen pixel, in its local space.
-    /// False when the rect is edge-on or squashed to nothing, or not on a screen-space canvas.
+    /// False when the rect is edge-on or squashed to nothing, or, on a world canvas, behind the camera or with no camera.
     /// </summary>
     public static bool ScreenToLocalPoint(RectTransform rt, Vector2 screen, out Vector2 local)
     {
         local = default;
-        if (Of(rt.Owner) is not { IsScreenSpace: true } canvas) return false;
-        if (!Matrix4x4.Invert(rt.LocalToWorld, out var inv)) return false;
-        var p = canvas.ScreenToCanvas(screen);
-        // Cast along the view axis and meet the rect's plane (local z = 0), so tilted rects hit right.
-        var a = Vector3.Transform(new Vector3(p, 0), inv);
-        var d = Vector3.Transform(new Vector3(p, 1), inv) - a;
-        if (MathF.Abs(d.Z) < 1e-6f) return false;
-        var hit = a - d * (a.Z / d.Z);
+        if (Of(rt.Owner) is not { } canvas || !Matrix4x4.Invert(rt.LocalToWorld, out var inv)) return false;
+        Vector3 origin, dir;
+        if (canvas.IsScreenSpace)
+        {
+            // Look straight into the screen, so tilted rects are hit where they are drawn.
+            origin = new Vector3(canvas.ScreenToCanvas(screen), 0);
+            dir = Vector3.UnitZ;
+        }
+        else if (canvas.ViewCamera is { } cam)
+        {
+            var ray = cam.ScreenPointToRay(Camera.PointerToScreen(screen));
+            origin = ray.Origin;
+            dir = ray.Direction;
+        }
+        else return false;
+        var a = Vector3.Transform(origin, inv);
+        var d = Vector3.TransformNormal(dir, inv);
+        if (MathF.Abs(d.Z) < 1e-9f) return false;
+        float t = -a.Z / d.Z;
+        if (!canvas.IsScreenSpace && t < 0) return false;
+        var hit = a + d * t;
         local = new Vector2(hit.X, hit.Y);
         return true;
     }
@@ -123,13 +151,12 @@ public sealed class Canvas : Behaviour
         Span<Vector3> corners = stackalloc Vector3[4];
         rt.GetWorldCorners(corners);
         var canvas = Of(rt.Owner);
-        float h = canvas is { IsScreenSpace: true } ? Runtime.Current.Screen.Height : 0;
         float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
         foreach (var c in corners)
         {
-            float y = h - c.Y;
-            xMin = MathF.Min(xMin, c.X); xMax = MathF.Max(xMax, c.X);
-            yMin = MathF.Min(yMin, y); yMax = MathF.Max(yMax, y);
+            var p = canvas?.CanvasToScreen(c) ?? new Vector2(c.X, Runtime.Current.Screen.Height - c.Y);
+            xMin = MathF.Min(xMin, p.X); xMax = MathF.Max(xMax, p.X);
+            yMin = MathF.Min(yMin, p.Y); yMax = MathF.Max(yMax, p.Y);
         }
         return Rect.MinMax(xMin, yMin, xMax, yMax);
     }

@@ -13,6 +13,7 @@ public abstract class Graphic : Behaviour
     [NotCopied] private VertexHelper? mesh;
     [NotCopied] private bool meshValid;
     [NotCopied] private Vector2 meshSize;
+    [NotCopied] private int meshVersion;
     [NotCopied] internal int drawnVersion;
 
     public Color Color
@@ -84,7 +85,10 @@ public abstract class Graphic : Behaviour
     internal bool RebuildIfNeeded()
     {
         if (Owner.RectTransform is not { } rt) return false;
+        if (meshValid && rt.Version == meshVersion && !NeedsRebuild()) return false;
+        // Moving keeps the mesh; only a new size (or a dirty mark) rebuilds it.
         var size = rt.Size;
+        meshVersion = rt.Version;
         if (meshValid && size == meshSize && !NeedsRebuild()) return false;
         meshValid = true;
         meshSize = size;

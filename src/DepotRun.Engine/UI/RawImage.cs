@@ -1,8 +1,12 @@
+using System.Numerics;
+using DepotRun.Engine.Rendering;
+
 namespace DepotRun.Engine.UI;
 
 /// <summary>A texture drawn over the rect through a UV rectangle (video frames, render targets).</summary>
 public sealed class RawImage : Graphic
 {
+    private Texture2D? texture;
     private Rect uvRect = new(0, 0, 1, 1);
 
     /// <summary>The part of the texture shown, in 0..1 texture coordinates (Y up).</summary>
@@ -12,17 +16,22 @@ public sealed class RawImage : Graphic
         set { if (uvRect == value) return; uvRect = value; SetVerticesDirty(); }
     }
 
-    protected override void OnPopulateMesh(VertexHelper mesh)
+    public Texture2D? Texture
     {
-        var r = Rect.Rect;
-        var uv = uvRect;
-        Color32 c = Color;
-        int start = mesh.CurrentVertCount;
-        mesh.AddVert(new(r.XMin, r.YMin, 0), c, new(uv.XMin, uv.YMin));
-        mesh.AddVert(new(r.XMin, r.YMax, 0), c, new(uv.XMin, uv.YMax));
-        mesh.AddVert(new(r.XMax, r.YMax, 0), c, new(uv.XMax, uv.YMax));
-        mesh.AddVert(new(r.XMax, r.YMin, 0), c, new(uv.XMax, uv.YMin));
-        mesh.AddTriangle(start, start + 1, start + 2);
-        mesh.AddTriangle(start + 2, start + 3, start);
+        get => texture;
+        set { if (ReferenceEquals(texture, value)) return; texture = value; SetVerticesDirty(); }
     }
+
+    public override object? MainTexture => texture;
+
+    /// <summary>Sizes the rect to the texture's pixel size times the UV rect (anchors collapse to their minimum).</summary>
+    public void SetNativeSize()
+    {
+        if (texture is null) return;
+        var rt = Rect;
+        rt.AnchorMax = rt.AnchorMin;
+        rt.SizeDelta = new Vector2(texture.Width * uvRect.Width, texture.Height * uvRect.Height);
+    }
+
+    protected override void OnPopulateMesh(VertexHelper mesh) => ImageMesh.Quad(mesh, Rect.Rect, uvRect, Color);
 }

@@ -7,7 +7,11 @@ public struct UiDrawVertex
 {
     /// <summary>Screen canvases: pixels, origin top-left, Y down, Z 0. World canvases: world units.</summary>
     public Vector3 Position;
-    /// <summary>Texture coordinate with (0,0) at the top-left of the texture's first pixel row.</summary>
+    /// <summary>
+    /// Texture coordinate: u along a row, v along rows in storage order, both 0..1 (v = 0 is the first
+    /// stored row: the bottom row of a <see cref="Rendering.Texture2D"/>). Upload pixel rows first row
+    /// first and use the coordinate as it is.
+    /// </summary>
     public Vector2 Uv;
     /// <summary>Vertex colour, canvas-group alpha already applied; the texture is multiplied by it.</summary>
     public Color32 Color;
@@ -76,7 +80,7 @@ public sealed class UiDrawList
 
     /// <summary>
     /// Appends one graphic's mesh: positions through <paramref name="toDrawSpace"/>, alpha scaled by
-    /// <paramref name="alpha"/>, V flipped to top-left texture origin.
+    /// <paramref name="alpha"/>.
     /// </summary>
     internal void Add(ReadOnlySpan<UIVertex> mesh, ReadOnlySpan<int> tris, in Matrix4x4 toDrawSpace, float alpha,
         object? texture, bool clipped, Rect clip)
@@ -99,7 +103,7 @@ public sealed class UiDrawList
             vertices[vertexCount++] = new UiDrawVertex
             {
                 Position = Vector3.Transform(v.Position, toDrawSpace),
-                Uv = new Vector2(v.Uv0.X, 1f - v.Uv0.Y),
+                Uv = v.Uv0,
                 Color = c,
             };
         }

@@ -134,7 +134,8 @@ internal sealed class TextLayout
                         float x0 = pen + g.X0 * k, x1 = pen + g.X1 * k;
                         float y0 = baseline - g.Y0 * k, y1 = baseline - g.Y1 * k;
                         float u0 = (float)g.AtlasX / atlas.Width, u1 = (float)(g.AtlasX + g.X1 - g.X0) / atlas.Width;
-                        float v0 = 1f - (float)g.AtlasY / atlas.Height, v1 = 1f - (float)(g.AtlasY + g.Y1 - g.Y0) / atlas.Height;
+                        // Atlas rows are stored top of glyph first, and V counts rows in storage order.
+                        float v0 = (float)g.AtlasY / atlas.Height, v1 = (float)(g.AtlasY + g.Y1 - g.Y0) / atlas.Height;
                         mesh.AddQuad(Vertex(x0, y0, u0, v0, col), Vertex(x1, y0, u1, v0, col), Vertex(x1, y1, u1, v1, col), Vertex(x0, y1, u0, v1, col));
                     }
                 }
