@@ -26,7 +26,7 @@ public sealed class VirtualAxes : IRuntimeSystem
     private readonly Dictionary<string, KeyAxis> keyAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> smoothed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VirtualAxis> axes = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (bool Down, int Frame)> buttons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ButtonState> buttons = new(StringComparer.Ordinal);
     private InputState? input;
 
     public VirtualAxes()
@@ -43,6 +43,7 @@ public sealed class VirtualAxes : IRuntimeSystem
     {
         input = runtime.Input;
         runtime.AddSystem(FramePhase.PointerEvents, Smooth);
+        runtime.AddSystem(FramePhase.SceneSwap, ClearEdges);
     }
 
     /// <summary>Adds or replaces a keyboard axis.</summary>
@@ -85,11 +86,17 @@ public sealed class VirtualAxes : IRuntimeSystem
     public void SetAxisNegative(string name) => SetAxis(name, -1);
     public void SetAxisZero(string name) => SetAxis(name, 0);
 
-    /// <summary>Holds or releases an on-screen button.</summary>
+    /// <summary>
+    /// Holds or releases an on-screen button. The press or release reads as "down" or "up" until the
+    /// end of the frame it happened in (or of the next frame, when set between frames).
+    /// </summary>
     public void SetButton(string name, bool down)
     {
-        if (buttons.TryGetValue(name, out var b) && b.Down == down) return;
-        buttons[name] = (down, Time.FrameCount);
+        if (!buttons.TryGetValue(name, out var b)) buttons[name] = b = new ButtonState();
+        if (b.Down == down) return;
+        b.Down = down;
+        if (down) b.Pressed = true;
+        else b.Released = true;
     }
 
     // ---- reading ----
@@ -103,13 +110,12 @@ public sealed class VirtualAxes : IRuntimeSystem
     public bool GetButton(string name) =>
         buttons.TryGetValue(name, out var b) && b.Down || keyAxes.TryGetValue(name, out var k) && AnyKey(k, input!.GetKey);
 
+    /// <summary>Pressed this frame, on screen or by a key of the axis (key edges are read inside the frame).</summary>
     public bool GetButtonDown(string name) =>
-        buttons.TryGetValue(name, out var b) && b.Down && b.Frame == Time.FrameCount
-        || keyAxes.TryGetValue(name, out var k) && AnyKey(k, input!.GetKeyDown);
+        buttons.TryGetValue(name, out var b) && b.Pressed || keyAxes.TryGetValue(name, out var k) && AnyKey(k, input!.GetKeyDown);
 
     public bool GetButtonUp(string name) =>
-        buttons.TryGetValue(name, out var b) && !b.Down && b.Frame == Time.FrameCount
-        || keyAxes.TryGetValue(name, out var k) && AnyKey(k, input!.GetKeyUp);
+        buttons.TryGetValue(name, out var b) && b.Released || keyAxes.TryGetValue(name, out var k) && AnyKey(k, input!.GetKeyUp);
 
     private float Strongest(float keys, string name)
     {
@@ -127,6 +133,11 @@ public sealed class VirtualAxes : IRuntimeSystem
 
     private static bool AnyKey(KeyAxis k, Func<Key, bool> test) => k.Positive.Any(test) || k.Negative.Any(test);
 
+    private void ClearEdges()
+    {
+        foreach (var b in buttons.Values) b.Pressed = b.Released = false;
+    }
+
     private void Smooth()
     {
         float dt = Time.UnscaledDeltaTime;
@@ -137,5 +148,10 @@ public sealed class VirtualAxes : IRuntimeSystem
             v = target != 0 ? MathUtil.MoveTowards(v, target, k.Sensitivity * dt) : MathUtil.MoveTowards(v, 0, k.Gravity * dt);
             smoothed[k.Name] = v;
         }
+    }
+
+    private sealed class ButtonState
+    {
+        public bool Down, Pressed, Released;
     }
 }

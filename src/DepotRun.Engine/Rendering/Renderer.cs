@@ -7,6 +7,7 @@ namespace DepotRun.Engine.Rendering;
 public abstract class Renderer : Behaviour
 {
     private Material?[] sharedMaterials = [];
+    // Which slots hold this renderer's own instance rather than a shared asset; same length as the slots.
     private bool[] ownsMaterial = [];
 
     public int Layer => Owner.Layer;
@@ -43,7 +44,7 @@ public abstract class Renderer : Behaviour
             else
             {
                 sharedMaterials[0] = value;
-                OwnFlags()[0] = false;
+                ownsMaterial[0] = false;
             }
         }
     }
@@ -58,7 +59,7 @@ public abstract class Renderer : Behaviour
         set
         {
             SharedMaterial = value;
-            if (value is not null) OwnFlags()[0] = true;
+            if (value is not null) ownsMaterial[0] = true;
         }
     }
 
@@ -75,28 +76,20 @@ public abstract class Renderer : Behaviour
     private Material? OwnInstance(int slot)
     {
         if (slot >= sharedMaterials.Length || sharedMaterials[slot] is not { } shared) return null;
-        var owned = OwnFlags();
-        if (!owned[slot])
+        if (!ownsMaterial[slot])
         {
             sharedMaterials[slot] = shared.Clone();
             sharedMaterials[slot]!.Name = shared.Name + " (instance)";
-            owned[slot] = true;
+            ownsMaterial[slot] = true;
         }
         return sharedMaterials[slot];
-    }
-
-    private bool[] OwnFlags()
-    {
-        if (ownsMaterial.Length != sharedMaterials.Length) Array.Resize(ref ownsMaterial, sharedMaterials.Length);
-        return ownsMaterial;
     }
 
     /// <summary>A copy of a renderer gets copies of the instances the original owned.</summary>
     protected internal override void OnCloned()
     {
-        var owned = OwnFlags();
         for (int i = 0; i < sharedMaterials.Length; i++)
-            if (owned[i] && sharedMaterials[i] is { } m) sharedMaterials[i] = m.Clone();
+            if (ownsMaterial[i] && sharedMaterials[i] is { } m) sharedMaterials[i] = m.Clone();
     }
 
     internal void SetVisible(bool visible)

@@ -131,6 +131,12 @@ public sealed class Texture2D : Asset
         }
     }
 
+    /// <summary>
+    /// Reads back drawn pixels: a rectangle (origin bottom-left) of <see cref="RenderTexture.Active"/>,
+    /// or of the screen when none is active, copied to (destX, destY). Call <see cref="Apply"/> to show them.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY) => RenderScene.Current.ReadPixels(source, this, destX, destY);
+
     /// <summary>The texture's size in pixels.</summary>
     public Vector2 Size => new(Width, Height);
 

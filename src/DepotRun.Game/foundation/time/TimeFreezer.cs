@@ -1,0 +1,37 @@
+using DepotRun.Engine;
+
+namespace DepotRun.Game;
+
+/// <summary>Holds a freeze lock for its own object while enabled (a full-screen page that must stop the game behind it).</summary>
+public class TimeFreezer : Behaviour
+{
+    public bool alwaysFreeze;
+    public bool alwaysUnFreeze;
+    public List<string> freezeTimeSceneKeywords = [];
+
+    public void FreezeTime() => TimeManager.FreezeTime(Owner);
+
+    public void UnFreezeTime() => TimeManager.UnFreezeTime(Owner);
+
+    public static void FreezeTime(SceneObject item) => TimeManager.FreezeTime(item);
+
+    public static void UnFreezeTime(SceneObject item) => TimeManager.UnFreezeTime(item);
+
+    protected override void OnEnable()
+    {
+        if (alwaysFreeze || SceneMatchesKeywords()) FreezeTime();
+    }
+
+    protected override void OnDisable()
+    {
+        if (alwaysUnFreeze || SceneMatchesKeywords()) UnFreezeTime();
+    }
+
+    private bool SceneMatchesKeywords()
+    {
+        var sceneName = Scenes.ActiveSceneName.ToUpperInvariant();
+        foreach (var keyword in freezeTimeSceneKeywords)
+            if (sceneName.Contains(keyword.ToUpperInvariant(), StringComparison.Ordinal)) return true;
+        return false;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using DepotRun.Engine;
+using DepotRun.Game;
+
+namespace DepotRun.Game.Tests.Foundation.Screen;
+
+public sealed class ScreenServicesTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Sleep_manager_keeps_screen_awake_and_second_copy_changes_nothing()
+    {
+        host.Scenes.Register("A", _ => new SceneObject("ScreenSleepManager").AddComponent<ScreenSleepManager>());
+        host.Scenes.Register("B", _ =>
+        {
+            var copy = new SceneObject("ScreenSleepManager").AddComponent<ScreenSleepManager>();
+            copy.disableScreenSleepWhenFocuson = false;
+        });
+        host.LoadScene("A");
+        host.Frame();
+        Assert.Equal(ScreenState.NeverSleep, host.Runtime.Screen.SleepTimeout);
+
+        host.Runtime.Screen.SleepTimeout = 30;
+        host.LoadScene("B");
+        host.Frame();
+        Assert.Equal(30, host.Runtime.Screen.SleepTimeout);
+        Assert.Single(EngineObject.FindObjectsOfType<ScreenSleepManager>());
+    }
+
+    [Theory]
+    [InlineData(true, ScreenState.SystemSetting)]
+    [InlineData(false, ScreenState.NeverSleep)]
+    public void Losing_focus_hands_sleep_back_only_when_allowed_and_always_logs(bool enableWhenQuit, int expected)
+    {
+        var m = new SceneObject("m").AddComponent<ScreenSleepManager>();
+        m.enableScreenSlepWhenQuit = enableWhenQuit;
+        host.Frame();
+        host.Runtime.SendAppFocus(false);
+        Assert.Equal(expected, host.Runtime.Screen.SleepTimeout);
+        Assert.True(host.Log!.Contains($"OnAppFocus False Sleep Time Out {expected}"));
+    }
+
+    [Theory]
+    [InlineData(1600, 960, 2f, 2f)]
+    [InlineData(1920, 1080, 2.4f, 2.25f)]
+    public void Resolution_manager_stretches_panel_to_screen(int w, int h, float sx, float sy)
+    {
+        host.SetScreenSize(w, h);
+        var panel = SceneObject.CreateUi("panel");
+        panel.AddComponent<ScreenResolutionManager>();
+        Assert.Equal(new Vector2(800, 480), panel.RectTransform!.SizeDelta);
+        Assert.Equal(new Vector3(sx, sy, 1f), panel.Transform.LocalScale);
+    }
+}
