@@ -9,7 +9,8 @@ namespace DepotRun.Engine.Desktop;
 /// Draws what one camera sees into the bound framebuffer: clears its viewport as the camera says,
 /// then, with the camera's own view and projection matrices, opaque and cut-out meshes (lit),
 /// transparent meshes and sprites far to near (by sorting order first), particles, and world-space
-/// canvases. Front faces wind clockwise on screen, so the faces culled are the GPU's "front" ones.
+/// canvases. Front faces wind clockwise on screen, so the faces culled are the GPU's "front" ones;
+/// everything but opaque meshes is drawn from both sides, and culling is left off afterwards.
 /// </summary>
 internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShader shader, UiDrawer ui)
 {
@@ -36,6 +37,7 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
         Rlgl.SetCullFace(CullGpuFront);
         DrawOpaqueAndCollectBlended(camera);
         Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullGpuBack);
 
         // See-through things test depth but leave it alone, so what is behind them still shows.
         Rlgl.DisableDepthMask();
@@ -46,8 +48,6 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
         Rlgl.EnableDepthMask();
 
         Rlgl.DisableDepthTest();
-        Rlgl.SetCullFace(CullGpuBack);
-        Rlgl.EnableBackfaceCulling();
         Restore2D(targetWidth, targetHeight);
     }
 
@@ -133,7 +133,7 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
         var tl = Vector3.Transform(new Vector3(rect.XMin, rect.YMax, 0), m);
         var tr = Vector3.Transform(new Vector3(rect.XMax, rect.YMax, 0), m);
         var br = Vector3.Transform(new Vector3(rect.XMax, rect.YMin, 0), m);
-        Quad(textures.Get(sprite.Texture).Id, renderer.Color, bl, tl, tr, br, u0, v0, u1, v1);
+        Quad(textures.Get(sprite.Texture), renderer.Color, bl, tl, tr, br, u0, v0, u1, v1);
     }
 
     private void DrawParticles(Camera camera)
@@ -143,7 +143,7 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
         foreach (var system in RenderScene.Current.ParticleSystems)
         {
             if ((camera.CullingMask & (1 << system.Owner.Layer)) == 0 || system.ParticleCount == 0) continue;
-            uint texture = textures.Get(system.Texture).Id;
+            uint texture = textures.Get(system.Texture);
             foreach (var p in system.Particles)
             {
                 var dx = right * (p.Size / 2);
@@ -157,14 +157,12 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
     private static void Quad(uint texture, Color color, Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br, float u0, float v0, float u1, float v1)
     {
         var c = GpuConvert.ToGpu(color);
-        Rlgl.CheckRenderBatchLimit(6);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        TriangleBatch.Begin(texture);
+        TriangleBatch.Reserve(6);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Corner(bl, u0, v0); Corner(tl, u0, v1); Corner(tr, u1, v1);
         Corner(tr, u1, v1); Corner(br, u1, v0); Corner(bl, u0, v0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        TriangleBatch.End();
     }
 
     private static void Corner(Vector3 p, float u, float v)

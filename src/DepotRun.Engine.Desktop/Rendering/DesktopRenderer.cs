@@ -36,6 +36,8 @@ internal sealed unsafe class DesktopRenderer : IRenderBackend, IDisposable
     {
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
+        // Flat things (UI, sprites, particles) face either way; only opaque meshes cull.
+        Rlgl.DisableBackfaceCulling();
         foreach (var camera in RenderScene.Current.Cameras) RenderCamera(camera);
         ui.DrawScreenCanvases(ScreenHeight);
         overlays.Draw(ScreenHeight);

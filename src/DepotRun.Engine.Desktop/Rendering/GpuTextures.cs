@@ -5,14 +5,11 @@ using EngineTexture = DepotRun.Engine.Rendering.Texture2D;
 
 namespace DepotRun.Engine.Desktop;
 
-/// <summary>A texture as the GPU has it. <see cref="TopDown"/>: its first row is the picture's top row.</summary>
-internal readonly record struct GpuTexture(uint Id, bool TopDown);
-
 /// <summary>
 /// GPU copies of engine textures and font atlases, uploaded on first use and again whenever their
-/// version changes. Engine textures keep their bottom-up row order, which is the GPU's own, so
-/// texture coordinates pass through unchanged; font atlases are stored from the top. Render
-/// textures are served from their render targets. Copies of destroyed textures, and of textures
+/// version changes. Rows go up in their stored order (an engine texture's bottom row first, which
+/// is also how the GPU fills render targets), so texture coordinates pass through unchanged.
+/// Render textures are served from their render targets. Copies of destroyed textures, and of textures
 /// not drawn for <see cref="IdleFrames"/> frames, are freed.
 /// </summary>
 internal sealed unsafe class GpuTextures(RenderTargets targets) : IDisposable
@@ -32,24 +29,16 @@ internal sealed unsafe class GpuTextures(RenderTargets targets) : IDisposable
     private readonly List<object> dropped = [];
 
     /// <summary>The plain white texel drawn when there is no texture.</summary>
-    public static GpuTexture White => new(Rlgl.GetTextureIdDefault(), false);
+    public static uint White => Rlgl.GetTextureIdDefault();
 
     /// <summary>The GPU texture for a <see cref="EngineTexture"/>, <see cref="RenderTexture"/> or <see cref="FontAtlas"/>; white for anything else.</summary>
-    public GpuTexture Get(object? texture)
+    public uint Get(object? texture) => texture switch
     {
-        switch (texture)
-        {
-            case RenderTexture rt when rt.IsAlive:
-                return new(targets.Get(rt).Texture.Id, false);
-            case EngineTexture t when t.IsAlive:
-                if (targets.TryGetByColorBuffer(t, out var target)) return new(target.Texture.Id, false);
-                return new(Upload(t), false);
-            case FontAtlas atlas:
-                return new(Upload(atlas), true);
-            default:
-                return White;
-        }
-    }
+        RenderTexture { IsAlive: true } rt => targets.Get(rt).Texture.Id,
+        EngineTexture { IsAlive: true } t => targets.TryGetByColorBuffer(t, out var target) ? target.Texture.Id : Upload(t),
+        FontAtlas atlas => Upload(atlas),
+        _ => White,
+    };
 
     private uint Upload(EngineTexture t)
     {

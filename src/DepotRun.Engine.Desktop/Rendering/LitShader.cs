@@ -82,7 +82,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Draws a mesh with an engine material's settings (white and untextured without one).</summary>
-    public void Draw(in Raylib_cs.Mesh mesh, EngineMaterial? m, GpuTexture texture, Matrix4x4 localToWorld)
+    public void Draw(in Raylib_cs.Mesh mesh, EngineMaterial? m, uint texture, Matrix4x4 localToWorld)
     {
         var shader = material.Shader;
         var scale = m?.TextureScale ?? Vector2.One;
@@ -91,7 +91,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, lit, m is null || m.Lit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, alphaCutoff, m?.Blend == Rendering.MaterialBlend.Cutout ? 0.5f : 0f, ShaderUniformDataType.Float);
         ref var map = ref material.Maps[(int)MaterialMapIndex.Diffuse];
-        map.Texture = new Raylib_cs.Texture2D { Id = texture.Id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        map.Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         map.Color = GpuConvert.ToGpu(m?.Color ?? Color.White);
         Raylib.DrawMesh(mesh, material, GpuConvert.ToGpu(localToWorld));
     }

@@ -1,0 +1,85 @@
+using System.Numerics;
+using DepotRun.Engine;
+using DepotRun.Engine.Rendering;
+using DepotRun.Engine.UI;
+using static DepotRun.Desktop.Tests.WindowTestKit;
+
+namespace DepotRun.Desktop.Tests;
+
+/// <summary>Real frames in a real window: what is on screen where the scene says it should be.</summary>
+public class SceneRenderTests
+{
+    private static readonly Color32 Sky = new(51, 102, 204);
+    private static readonly Color32 Green = new(0, 255, 0), Blue = new(0, 0, 255), Yellow = new(255, 255, 0), Magenta = new(255, 0, 255);
+
+    /// <summary>Light travelling down and away from the camera: the box's top is lit more than its front.</summary>
+    private static readonly Vector3 LightTravel = Vector3.Normalize(new Vector3(0.2f, -1f, 0.4f));
+
+    private static Camera BuildScene()
+    {
+        var camera = NewCamera("Main Camera", new Vector3(0, 4, -8), Vector3.Zero, Sky);
+        var light = new SceneObject("Sun").AddComponent<Light>();
+        light.Transform.LookAt(LightTravel);
+
+        // Quadrants of the ground, bottom-up rows: green (−x, −z), blue (+x, −z), yellow (−x, +z), magenta (+x, +z).
+        var ground = new Material("ground") { MainTexture = Pattern(2, 2, Green, Blue, Yellow, Magenta) };
+        NewMesh("Ground", MeshShapes.Plane(10, 10), Vector3.Zero, ground);
+        NewMesh("Box", MeshShapes.Box(Vector3.One), new Vector3(-1.5f, 0.5f, -2.5f), new Material("red") { Color = new Color(0.9f, 0.1f, 0.1f) });
+        return camera;
+    }
+
+    [WindowFact]
+    public void ALitBoxStandsOnATexturedGroundUnderTheSky()
+    {
+        using var host = Open();
+        var camera = BuildScene();
+        host.RunFrames(2);
+        var frame = Grab(host);
+        Save(frame, "scene-3d");
+
+        Near(Sky, AtScreen(frame, 5, 5));
+        Near(Green, AtWorld(frame, camera, new Vector3(-3.5f, 0, -1f)));
+        Near(Blue, AtWorld(frame, camera, new Vector3(2.5f, 0, -2.5f)));
+        Near(Yellow, AtWorld(frame, camera, new Vector3(-2.5f, 0, 2.5f)));
+        Near(Magenta, AtWorld(frame, camera, new Vector3(2.5f, 0, 2.5f)));
+
+        // Diffuse light: surface × (ambient 0.35 + facing), clamped.
+        float top = 0.35f + Vector3.Dot(Vector3.UnitY, -LightTravel);
+        float front = 0.35f + Vector3.Dot(-Vector3.UnitZ, -LightTravel);
+        Near(Lit(0.9f, 0.1f, 0.1f, top), AtWorld(frame, camera, new Vector3(-1.5f, 1f, -2.5f)), tolerance: 16);
+        Near(Lit(0.9f, 0.1f, 0.1f, front), AtWorld(frame, camera, new Vector3(-1.5f, 0.5f, -3f)), tolerance: 16);
+    }
+
+    private static Color32 Lit(float r, float g, float b, float light) => new Color(MathF.Min(r * light, 1), MathF.Min(g * light, 1), MathF.Min(b * light, 1));
+
+    [WindowFact]
+    public void APanelWithTextAndAnImageIsDrawnOverTheScene()
+    {
+        using var host = Open();
+        BuildScene();
+        var canvas = NewCanvas("HUD");
+        var panel = NewElement<Image>(canvas.Owner, "Panel", 20, 20, 300, 120);
+        panel.Color = new Color(0.1f, 0.1f, 0.1f);
+        var label = NewElement<Text>(panel.Owner, "Label", 10, 10, 200, 50);
+        label.Content = "DEPOT RUN";
+        label.FontSize = 32;
+        label.Color = Color.White;
+        // Top row orange, bottom row cyan: the picture must not come out upside down.
+        var icon = NewElement<Image>(panel.Owner, "Icon", 220, 20, 64, 64);
+        icon.Sprite = Sprite.FromTexture(Pattern(1, 2, new Color32(0, 255, 255), new Color32(255, 128, 0)));
+
+        host.RunFrames(2);
+        var frame = Grab(host);
+        Save(frame, "scene-ui");
+
+        Near(new Color32(26, 26, 26), AtScreen(frame, 25, 130));
+        Near(new Color32(255, 128, 0), AtScreen(frame, 272, 50));
+        Near(new Color32(0, 255, 255), AtScreen(frame, 272, 95));
+        int bright = 0;
+        for (int y = 30; y < 80; y++)
+            for (int x = 30; x < 230; x++)
+                if (AtScreen(frame, x, y).R > 200) bright++;
+        Assert.InRange(bright, 200, 5000);
+        Near(Sky, AtScreen(frame, 600, 5));
+    }
+}
