@@ -82,4 +82,64 @@ public class SceneRenderTests
         Assert.InRange(bright, 200, 5000);
         Near(Sky, AtScreen(frame, 600, 5));
     }
+
+    private static Camera MapCamera(RenderTexture target)
+    {
+        var map = NewCamera("Map Camera", new Vector3(0, 20, 0), Vector3.Zero, Color.Black);
+        map.Transform.LookAt(Vector3.Zero, Vector3.UnitZ);
+        map.Orthographic = true;
+        map.OrthographicSize = 6;
+        map.Depth = -1;
+        map.TargetTexture = target;
+        return map;
+    }
+
+    [WindowFact]
+    public void ARenderTextureCamerasPictureReachesARawImage()
+    {
+        using var host = Open();
+        BuildScene();
+        var target = new RenderTexture(128, 128);
+        MapCamera(target);
+        var canvas = NewCanvas("HUD");
+        var map = NewElement<RawImage>(canvas.Owner, "Map", 492, 212, 128, 128);
+        map.Texture = target.ColorBuffer;
+
+        host.RunFrames(2);
+        var frame = Grab(host);
+        Save(frame, "scene-minimap");
+        Save(target.ColorBuffer, "minimap-target");
+
+        // Seen from above with +Z up: the ground's quadrants and the box, read back into the engine texture.
+        var picture = target.ColorBuffer;
+        Near(Green, picture.GetPixel32(32, 20));
+        Near(Magenta, picture.GetPixel32(96, 96));
+        Near(Yellow, picture.GetPixel32(32, 96));
+        Assert.True(picture.GetPixel32(48, 37).R > 200 && picture.GetPixel32(48, 37).G < 60, "the box from above");
+        Assert.True(target.Version > 0);
+
+        // The same picture on screen, the right way up.
+        Near(Green, AtScreen(frame, 492 + 32, 212 + 128 - 20));
+        Near(Magenta, AtScreen(frame, 492 + 96, 212 + 32));
+        Near(Yellow, AtScreen(frame, 492 + 32, 212 + 32));
+    }
+
+    [WindowFact]
+    public void ADisabledCameraRendersOnDemandInsideAFrame()
+    {
+        using var host = Open();
+        BuildScene();
+        var target = new RenderTexture(64, 64);
+        var map = MapCamera(target);
+        map.Enabled = false;
+        host.Frame();
+        Assert.Equal(0, target.Version);
+
+        host.Runtime.AddSystem(FramePhase.Update, () => { if (target.Version == 0) map.Render(); });
+        host.Frame();
+        Assert.Equal(1, target.Version);
+        Near(Magenta, target.ColorBuffer.GetPixel32(48, 48));
+        host.Frame();
+        Assert.Equal(1, target.Version);
+    }
 }
