@@ -1,5 +1,3 @@
-using DepotRun.Engine;
+using DepotRun;
 
-using var host = new HeadlessHost(captureLog: false);
-Log.AddSink(new ConsoleLogSink());
-Log.Info("Depot Run: the window host is not built yet.");
+return GameCommandLine.Build(Launch.Run).Parse(args).Invoke();

@@ -10,6 +10,13 @@ public static class App
     /// <summary>A stable id for this installation; the host sets it from the data folder.</summary>
     public static string InstallationId { get; set; } = "00000000000000000000000000000000";
 
+    /// <summary>
+    /// The game's folders. The executable sets the user's; until then (tests, tools) they sit under
+    /// a temporary folder of this process, so nothing touches the player's files.
+    /// </summary>
+    public static AppFolders Folders { get; set; } =
+        AppFolders.UnderRoot(Path.Combine(Path.GetTempPath(), "depotrun-" + Environment.ProcessId));
+
     /// <summary>Asks the host to close after the current frame.</summary>
     public static void Quit() => Runtime.Current.QuitRequested = true;
 

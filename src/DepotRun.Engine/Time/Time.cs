@@ -26,6 +26,8 @@ public static class Time
     public static float UnscaledTime => (float)Clock.UnscaledTime;
     /// <summary>Live real time since start: reads the clock each call, also mid-frame.</summary>
     public static float RealTimeSinceStartup => (float)Clock.RealNow;
+    /// <summary>The live real time at full precision, for code that integrates differences of it.</summary>
+    public static double RealTimeSinceStartupAsDouble => Clock.RealNow;
     public static int FrameCount => Clock.FrameCount;
 }
 

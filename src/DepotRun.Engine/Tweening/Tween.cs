@@ -21,6 +21,7 @@ public abstract class Tween
     internal Ease ease = Ease.OutQuad;
     internal FloatCurve? curve;
     internal bool unscaled;
+    internal bool keepOnKillAll;
     internal bool relative;
     internal SceneObject? link;
     internal Action? onStart, onUpdate, onComplete;

@@ -46,7 +46,7 @@ public sealed class TweenEngine : IRuntimeSystem
     /// <summary>Ends every tween, sequence and delayed call with this id (compared with Equals), without callbacks.</summary>
     public int KillById(object? id) => id is null ? 0 : KillWhere(id, byId: true);
 
-    /// <summary>Ends every tween, sequence and delayed call, without callbacks.</summary>
+    /// <summary>Ends every tween, sequence and delayed call, without callbacks, except those set to keep on kill-all.</summary>
     public int KillAll() => KillWhere(null, byId: false);
 
     public bool IsTweening(object? target) => target is not null && Any(target, byId: false);
@@ -63,7 +63,7 @@ public sealed class TweenEngine : IRuntimeSystem
         int n = 0;
         foreach (var t in tweens)
         {
-            if (!t.IsRunning || !Matches(t, key, byId)) continue;
+            if (!t.IsRunning || !Matches(t, key, byId) || (key is null && t.keepOnKillAll)) continue;
             t.Kill();
             n++;
         }

@@ -46,6 +46,17 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Lets the tween (or delayed call) outlive <see cref="Tweens.KillAll"/>: for work that spans a
+    /// scene change on its own, such as a fade canvas kept across the load it performs.
+    /// Kill by target or id still ends it.
+    /// </summary>
+    public static T SetKeepOnKillAll<T>(this T tween, bool keep = true) where T : Tween
+    {
+        tween.keepOnKillAll = keep;
+        return tween;
+    }
+
     /// <summary>The end becomes the value at the start (after the delay) plus the configured end.</summary>
     public static T SetRelative<T>(this T tween, bool relative = true) where T : Tween
     {

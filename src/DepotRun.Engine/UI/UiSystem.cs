@@ -14,7 +14,11 @@ public sealed class UiSystem : IRuntimeSystem
 
     public static UiSystem Current => Runtime.Current.Service<UiSystem>();
 
-    public void Attach(Runtime runtime) => runtime.AddSystem(FramePhase.Layout, Step);
+    public void Attach(Runtime runtime)
+    {
+        runtime.AddSystem(FramePhase.Layout, Step);
+        runtime.Service<EventSystem>(); // a UI that is shown can be touched
+    }
 
     internal void Register(Canvas c) { canvases.Add(c); drawDirty = true; }
     internal void Unregister(Canvas c) { canvases.Remove(c); drawDirty = true; }

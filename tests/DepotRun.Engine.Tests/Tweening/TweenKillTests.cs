@@ -85,6 +85,20 @@ public sealed class TweenKillTests : IDisposable
     }
 
     [Fact]
+    public void Tweens_kept_on_kill_all_survive_it_but_not_a_kill_by_target()
+    {
+        var target = new object();
+        bool kept = false, killed = false, plain = false;
+        Tweens.DelayedCall(0.25f, () => kept = true, unscaled: true).SetKeepOnKillAll();
+        Tweens.DelayedCall(0.25f, () => plain = true);
+        Tweens.DelayedCall(0.25f, () => killed = true).SetKeepOnKillAll().SetTarget(target);
+        Tweens.KillAll();
+        Tweens.Kill(target);
+        host.RunFrames(4, Step);
+        Assert.Equal((true, false, false), (kept, killed, plain));
+    }
+
+    [Fact]
     public void A_zero_delay_call_runs_at_the_next_pass_never_inside_the_call()
     {
         int calls = 0;

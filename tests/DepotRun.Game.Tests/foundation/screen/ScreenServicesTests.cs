@@ -55,3 +55,23 @@ public sealed class ScreenServicesTests : IDisposable
         Assert.Equal(new Vector3(sx, sy, 1f), panel.Transform.LocalScale);
     }
 }
+
+public sealed class OrthoCameraSetterTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Camera_shows_the_target_area_from_its_lower_left_corner()
+    {
+        var cam = new SceneObject("cam").AddComponent<DepotRun.Engine.Rendering.Camera>();
+        cam.Owner.AddComponent<OrthoCameraSetter>();
+        host.Frame();
+        Assert.True(cam.Orthographic);
+        Assert.Equal(384f, cam.OrthographicSize);
+        Assert.Equal(10000f, cam.FarClip);
+        Assert.Equal(new Vector3(512, 384, -1500), cam.Transform.Position);
+        Assert.Equal(new Vector2(1024, 768), OrthoCameraSetter.screenSize);
+    }
+}

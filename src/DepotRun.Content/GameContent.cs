@@ -1,0 +1,27 @@
+using DepotRun.Engine;
+
+namespace DepotRun.Content;
+
+/// <summary>
+/// Everything the game loads by name: templates, assets and the build list of scenes.
+/// The order of <see cref="RegisterScenes"/> is the build list's order (index 0 starts the game).
+/// </summary>
+public static class GameContent
+{
+    public static void Register(Runtime runtime)
+    {
+        RegisterAssets(runtime);
+        RegisterScenes(runtime);
+    }
+
+    private static void RegisterAssets(Runtime runtime)
+    {
+        DialogContent.Register(runtime);
+        TransitionContent.RegisterTemplates(runtime);
+    }
+
+    private static void RegisterScenes(Runtime runtime)
+    {
+        TransitionContent.RegisterScenes(runtime);
+    }
+}

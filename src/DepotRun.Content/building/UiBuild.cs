@@ -1,0 +1,77 @@
+using System.Numerics;
+using DepotRun.Engine;
+using DepotRun.Engine.UI;
+
+namespace DepotRun.Content;
+
+/// <summary>Short forms for laying out UI in scene and template builders.</summary>
+public static class UiBuild
+{
+    /// <summary>A screen-space canvas scaled from a 1280 × 720 reference.</summary>
+    public static SceneObject Canvas(string name, int sortOrder = 0)
+    {
+        var obj = SceneObject.CreateUi(name);
+        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1280, 720);
+        scaler.MatchWidthOrHeight = 0.5f;
+        return obj;
+    }
+
+    /// <summary>A child that fills its parent's rect.</summary>
+    public static SceneObject Stretched(string name, SceneObject parent)
+    {
+        var obj = SceneObject.CreateUi(name, parent);
+        Stretch(obj.RectTransform!);
+        return obj;
+    }
+
+    public static void Stretch(RectTransform rt)
+    {
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        rt.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>A child of a fixed size placed at <paramref name="position"/> from the parent's centre.</summary>
+    public static SceneObject Box(string name, SceneObject parent, Vector2 size, Vector2 position = default)
+    {
+        var obj = SceneObject.CreateUi(name, parent);
+        obj.RectTransform!.SizeDelta = size;
+        obj.RectTransform.AnchoredPosition = position;
+        return obj;
+    }
+
+    public static Image Image(SceneObject obj, Color color)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>A button with a coloured background and a centred label.</summary>
+    public static Button Button(string name, SceneObject parent, string label, Vector2 size, Vector2 position, Color color, int fontSize = 26)
+    {
+        var obj = Box(name, parent, size, position);
+        var background = Image(obj, color);
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = background;
+        Text(Stretched("Label", obj), label, fontSize, Color.White);
+        return button;
+    }
+
+    /// <summary>The layer that notices open on ("FWindow"), filling the canvas above everything else in it.</summary>
+    public static SceneObject DialogLayer(SceneObject canvas) => Stretched("FWindow", canvas);
+
+    public static Text Text(SceneObject obj, string content, int fontSize, Color color, Alignment alignment = Alignment.MiddleCenter)
+    {
+        var text = obj.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Alignment = alignment;
+        return text;
+    }
+}

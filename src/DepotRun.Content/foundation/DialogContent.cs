@@ -1,0 +1,85 @@
+using System.Numerics;
+using DepotRun.Engine;
+using DepotRun.Engine.UI;
+using DepotRun.Game;
+
+namespace DepotRun.Content;
+
+/// <summary>The notice dialog ("Dialog") and the callback message box ("MessageBox").</summary>
+public static class DialogContent
+{
+    public const int MessageBoxSortOrder = 20000;
+
+    private static readonly Color Panel = new(0.13f, 0.16f, 0.22f, 0.96f);
+    private static readonly Color Positive = new(0.22f, 0.62f, 0.30f);
+    private static readonly Color Negative = new(0.70f, 0.24f, 0.22f);
+    private static readonly Color Neutral = new(0.28f, 0.40f, 0.62f);
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Resources.RegisterTemplate(InfoWindowsCtrl.TemplateName, BuildDialog);
+        runtime.Resources.RegisterTemplate(MessageBox.TemplateName, BuildMessageBox);
+    }
+
+    private static SceneObject BuildDialog()
+    {
+        var root = SceneObject.CreateUi(InfoWindowsCtrl.TemplateName);
+        UiBuild.Stretch(root.RectTransform!);
+        UiBuild.Image(root, new Color(0, 0, 0, 0.55f)); // dims and blocks what lies behind
+        var body = UiBuild.Box("Body", root, new Vector2(620, 320));
+        UiBuild.Image(body, Panel);
+        var info = UiBuild.Text(UiBuild.Box("Info", body, new Vector2(560, 170), new Vector2(0, 50)), "", 30, Color.White);
+
+        var notice = root.AddComponent<InfoWindowsCtrl>();
+        notice.info = info;
+        notice.body = body.Transform;
+        var ok = UiBuild.Button("OK", body, "OK", new Vector2(200, 64), new Vector2(0, -100), Neutral);
+        ok.OnClick.Bind(notice, nameof(InfoWindowsCtrl.Close));
+        var yes = UiBuild.Button("Yes", body, "Yes", new Vector2(200, 64), new Vector2(-130, -100), Positive);
+        yes.OnClick.Bind(notice, nameof(InfoWindowsCtrl.OnYes));
+        var no = UiBuild.Button("No", body, "No", new Vector2(200, 64), new Vector2(130, -100), Negative);
+        no.OnClick.Bind(notice, nameof(InfoWindowsCtrl.OnNo));
+        notice.ok = ok.Owner;
+        notice.yes = yes.Owner;
+        notice.no = no.Owner;
+        return root;
+    }
+
+    private static SceneObject BuildMessageBox()
+    {
+        var root = UiBuild.Canvas(MessageBox.TemplateName, MessageBoxSortOrder);
+        UiBuild.Image(UiBuild.Stretched("Dim", root), new Color(0, 0, 0, 0.55f));
+        var box = root.AddComponent<MessageBox>();
+
+        var panel = UiBuild.Box("MessageBoxRoot", root, new Vector2(680, 360));
+        UiBuild.Image(panel, Panel);
+        box.messageBoxRoot = panel;
+        box.messageText = UiBuild.Text(UiBuild.Box("Message", panel, new Vector2(620, 180), new Vector2(0, 60)), "", 30, Color.White);
+        box.okButton = BoxButton(box, panel, "OK", new Vector2(0, -110), Neutral, out box.okButtonText);
+        box.yesButton = BoxButton(box, panel, "Yes", new Vector2(-150, -110), Positive, out box.yesButtonText);
+        box.noButton = BoxButton(box, panel, "No", new Vector2(150, -110), Negative, out box.noButtonText);
+        box.cancelButton = BoxButton(box, panel, "X", new Vector2(300, 140), Negative, out _, new Vector2(56, 56));
+
+        var stars = UiBuild.Box("StarRoot", root, new Vector2(680, 360));
+        UiBuild.Image(stars, Panel);
+        box.starRoot = stars;
+        box.rateText = UiBuild.Text(UiBuild.Box("RateText", stars, new Vector2(620, 150), new Vector2(0, 80)), "", 28, Color.White);
+        for (int i = 0; i < 5; i++)
+        {
+            var star = UiBuild.Box($"Star{i + 1}", stars, new Vector2(80, 80), new Vector2(-200 + 100 * i, -60));
+            UiBuild.Image(star, new Color(1f, 0.8f, 0.2f));
+            star.AddComponent<Button>();
+        }
+        stars.SetActive(false);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static Button BoxButton(MessageBox box, SceneObject parent, string label, Vector2 position, Color color, out Text? text, Vector2? size = null)
+    {
+        var button = UiBuild.Button(label, parent, label, size ?? new Vector2(220, 64), position, color);
+        button.OnClick.BindObject(box, nameof(MessageBox.OnButtonClick), button);
+        text = button.Owner.FindChild("Label")!.GetComponent<Text>();
+        return button;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Collections;
+using DepotRun.Engine;
+
+namespace DepotRun.Game;
+
+/// <summary>
+/// The component of the "Loading" scene: restores normal time, then loads the stored target in the
+/// background (or, in timed mode, waits <see cref="keepTime"/> and fades to it).
+/// </summary>
+public class Loading : Behaviour
+{
+    public const string SceneName = "Loading";
+
+    /// <summary>The scene the loading scene loads next.</summary>
+    public static string loadName = "";
+
+    public SceneLoadOperation? async;
+    public int progress;
+    public float value;
+    public float keepTime;
+    public float totleTime;
+    public bool isAsync = true;
+    public bool isStart;
+
+    /// <summary>Goes to <paramref name="loadingScene"/> under a covered change; that scene then loads <paramref name="target"/>.</summary>
+    public static void LoadScene(string target, string loadingScene)
+    {
+        loadName = target;
+        ChangeScene.StartChange(loadingScene, 2f);
+    }
+
+    protected override void OnStart()
+    {
+        TimeManager.scale = 1f;
+        totleTime = keepTime;
+        if (isAsync) StartRoutine(LoadAfterPause());
+    }
+
+    private IEnumerator LoadAfterPause()
+    {
+        yield return new WaitForSeconds(1f);
+        isStart = true;
+        async = Scenes.LoadAsync(loadName);
+        if (async is null) Log.Error($"Loading: scene \"{loadName}\" cannot be loaded");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!isAsync)
+        {
+            if (keepTime <= 0f)
+            {
+                FadeEffect.DoChangeScene(loadName, 0.5f, 0.2f);
+                return;
+            }
+            value = 1f - (keepTime - Time.DeltaTime) / totleTime;
+            keepTime -= Time.DeltaTime;
+            return;
+        }
+        if (isStart && async is not null)
+        {
+            progress = (int)(async.Progress * 100f);
+            value = async.Progress;
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using DepotRun.Content;
+using DepotRun.Engine;
+using DepotRun.Engine.UI;
+using DepotRun.Game;
+
+namespace DepotRun.Game.Tests.Foundation.Dialogs;
+
+public sealed class DialogTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public DialogTests()
+    {
+        DialogContent.Register(host.Runtime);
+        UiBuild.DialogLayer(UiBuild.Canvas("Canvas"));
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class Caller : Behaviour
+    {
+        public readonly List<string> heard = [];
+        [Message] private void BuyCarYes() => heard.Add("BuyCarYes");
+        [Message] private void GoShop() => heard.Add("GoShop");
+    }
+
+    private static Button ButtonOf(InfoWindowsCtrl notice, SceneObject? obj) => obj!.GetComponent<Button>()!;
+
+    [Fact]
+    public void Second_notice_replaces_the_first_and_answers_the_second_target()
+    {
+        var first = new SceneObject("first").AddComponent<Caller>();
+        var second = new SceneObject("second").AddComponent<Caller>();
+        InfoWindowsCtrl.AddInfo(first.Owner, "Do you wanna buy this vehicle?", "BuyCarYes", false, "");
+        InfoWindowsCtrl.AddInfo(second.Owner, InfoWindowsCtrl.notEnoughMoney, "GoShop", false, "");
+        host.Frame();
+        var notices = EngineObject.FindObjectsOfType<InfoWindowsCtrl>();
+        var notice = Assert.Single(notices);
+        Assert.Equal(InfoWindowsCtrl.notEnoughMoney, notice.info!.Content);
+        Assert.Equal("FWindow", notice.Owner.Parent!.Name);
+
+        ButtonOf(notice, notice.yes).OnClick.Invoke();
+        host.Frame();
+        Assert.Equal(["GoShop"], second.heard);
+        Assert.Empty(first.heard);
+        Assert.False(notice.IsAlive);
+        Assert.Null(InfoWindowsCtrl.sington);
+    }
+
+    [Theory]
+    [InlineData(true, 1f, 0f)]
+    [InlineData(false, 0f, 1f)]
+    public void Tip_shows_only_ok_and_question_shows_yes_and_no_by_scale(bool tip, float okScale, float yesNoScale)
+    {
+        InfoWindowsCtrl.AddInfo(null, "text", "", tip, "");
+        var n = InfoWindowsCtrl.sington!;
+        Assert.Equal(new Vector3(okScale), n.ok!.Transform.LocalScale);
+        Assert.Equal(new Vector3(yesNoScale), n.yes!.Transform.LocalScale);
+        Assert.Equal(new Vector3(yesNoScale), n.no!.Transform.LocalScale);
+        Assert.True(n.ok.ActiveSelf && n.yes.ActiveSelf && n.no.ActiveSelf);
+    }
+
+    [Fact]
+    public void Answer_to_a_destroyed_or_deaf_target_still_closes_and_is_reported()
+    {
+        var deaf = new SceneObject("deaf");
+        InfoWindowsCtrl.AddInfo(deaf, "x", "NoSuchReply", false, "");
+        var n = InfoWindowsCtrl.sington!;
+        n.OnYes();
+        host.Frame();
+        Assert.False(n.IsAlive);
+        Assert.True(host.Log!.Contains("NoSuchReply"));
+
+        var gone = new SceneObject("gone");
+        InfoWindowsCtrl.AddInfo(gone, "x", "GoShop", false, "");
+        EngineObject.DestroyImmediate(gone);
+        InfoWindowsCtrl.sington!.OnYes();
+        host.Frame();
+        Assert.Null(InfoWindowsCtrl.sington);
+    }
+
+    [Fact]
+    public void Yes_no_with_empty_no_label_shows_only_ok_calling_yes()
+    {
+        int yes = 0;
+        MessageBox.ShowYesNoDialog("Sure?", "Fine", () => yes++, "", null);
+        var box = MessageBox.Instance!;
+        Assert.True(box.Owner.ActiveSelf);
+        Assert.True(box.okButton!.Owner.ActiveSelf);
+        Assert.False(box.yesButton!.Owner.ActiveSelf);
+        Assert.False(box.noButton!.Owner.ActiveSelf);
+        Assert.False(box.cancelButton!.Owner.ActiveSelf);
+        Assert.Equal("Fine", box.okButtonText!.Content);
+        box.okButton.OnClick.Invoke();
+        box.okButton.OnClick.Invoke();
+        Assert.Equal(2, yes);
+        Assert.True(box.IsAlive);
+    }
+
+    [Fact]
+    public void Options_show_cancel_and_a_closing_callback_ends_the_box()
+    {
+        var calls = new List<string>();
+        MessageBox.ShowOptions("Pick", "A", () => calls.Add("A"), "B", () => calls.Add("B"), () => { calls.Add("cancel"); MessageBox.Instance!.CloseMessageBox(); });
+        var box = MessageBox.Instance!;
+        Assert.True(box.cancelButton!.Owner.ActiveSelf);
+        Assert.True(box.yesButton!.Owner.ActiveSelf && box.noButton!.Owner.ActiveSelf);
+        Assert.False(box.okButton!.Owner.ActiveSelf);
+        box.noButton.OnClick.Invoke();
+        box.cancelButton.OnClick.Invoke();
+        host.Frame();
+        Assert.Equal(["B", "cancel"], calls);
+        Assert.False(box.IsAlive);
+
+        MessageBox.ShowTip("Hi", "OK", null);
+        Assert.False(MessageBox.Instance!.cancelButton!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Rate_panel_replaces_the_buttons()
+    {
+        MessageBox.ShowRatepanel("Depot Run");
+        var box = MessageBox.Instance!;
+        Assert.Equal("Show your love by giving Depot Run 5 stars! Or tell us what do you think.", box.rateText!.Content);
+        Assert.False(box.messageBoxRoot!.ActiveSelf);
+        Assert.True(box.starRoot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Tip_card_ignores_taps_in_its_first_second_and_restores_time_when_dismissed()
+    {
+        var card = new SceneObject("card").AddComponent<Tip>();
+        host.Frame();
+        Assert.Equal(0f, Engine.Time.Scale);
+        host.Input.SetButton(PointerButton.Left, true);
+        host.Frame();
+        host.Input.SetButton(PointerButton.Left, false);
+        host.RunSeconds(1f);
+        Assert.True(card.IsAlive);
+        host.Click(new Vector2(10, 10));
+        Assert.False(card.IsAlive);
+        Assert.Equal(1f, Engine.Time.Scale);
+    }
+}
