@@ -31,8 +31,8 @@ public abstract class Graphic : Behaviour
     /// <summary>The nearest enabled canvas at or above this graphic.</summary>
     public Canvas? Canvas => Canvas.Of(Owner);
 
-    /// <summary>The rect this graphic fills.</summary>
-    protected RectTransform Rect =>
+    /// <summary>The rect this graphic fills; every graphic has one once it is created.</summary>
+    public new RectTransform RectTransform =>
         Owner.RectTransform ?? throw new InvalidOperationException($"{GetType().Name} on \"{Owner.Name}\" needs a RectTransform (create the object with SceneObject.CreateUi)");
 
     /// <summary>Asks for a mesh rebuild in this frame's layout step.</summary>
