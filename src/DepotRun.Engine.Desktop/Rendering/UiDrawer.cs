@@ -7,8 +7,8 @@ namespace DepotRun.Engine.Desktop;
 /// <summary>
 /// Draws the UI draw list as vertex-coloured, textured triangles through the low-level batch:
 /// screen canvases in 2D after the cameras, world canvases inside each camera's pass. A batch's
-/// clip rectangle becomes a scissor box. Texture coordinates count rows in stored order, as the
-/// GPU copies are laid out, so they pass through as they are.
+/// clip rectangle becomes a scissor box. Draw-list texture coordinates start at the picture's top;
+/// GPU copies keep their stored row order, which is top row first only for font atlases.
 /// </summary>
 internal sealed class UiDrawer(GpuTextures textures)
 {
@@ -47,6 +47,7 @@ internal sealed class UiDrawer(GpuTextures textures)
         {
             if (clipHeight >= 0) SetScissor(batch.Clipped, batch.Clip, clipHeight);
             var texture = textures.Get(batch.Texture);
+            bool topRowFirst = batch.Texture is FontAtlas;
             TriangleBatch.Begin(texture);
             for (int i = batch.IndexStart, end = batch.IndexStart + batch.IndexCount; i < end; i += 3)
             {
@@ -55,7 +56,7 @@ internal sealed class UiDrawer(GpuTextures textures)
                 {
                     ref readonly var v = ref vertices[indices[i + k]];
                     Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.TexCoord2f(v.Uv.X, topRowFirst ? v.Uv.Y : 1 - v.Uv.Y);
                     if (flat) Rlgl.Vertex2f(v.Position.X, v.Position.Y);
                     else Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
                 }
