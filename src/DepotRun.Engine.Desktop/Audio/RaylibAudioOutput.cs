@@ -23,15 +23,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioBackend, IDisposable
 
     private RaylibAudioOutput() { }
 
-    /// <summary>Opens the audio device; null (device closed again) when there is none.</summary>
+    /// <summary>Opens the audio device; null when there is none.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            Raylib.CloseAudioDevice();
-            return null;
-        }
+        if (!Raylib.IsAudioDeviceReady()) return null;
         var output = new RaylibAudioOutput();
         output.stream = Raylib.LoadAudioStream(Rate, 32, 2);
         feeding = output.mixer;
