@@ -14,8 +14,9 @@ namespace DepotRun.Benchmarks;
 /// <summary>
 /// One whole window frame: 500 lit boxes and a canvas of 200 images, through the engine (runtime
 /// frame, culling, the renderer) against the same boxes and rectangles drawn with bare window
-/// library calls in the same kind of window. Needs a display (run under xvfb-run). Target: the
-/// engine frame takes at most 1.2 times the bare one (the Ratio column).
+/// library calls in the same kind of window, with the same lighting shader program so both do
+/// the same work per pixel. Needs a display (run under xvfb-run). Target: the engine frame takes
+/// at most 1.2 times the bare one (the Ratio column).
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 12)]
 public class DrawBenchmarks
@@ -71,6 +72,13 @@ public class DrawBenchmarks
         Raylib.SetTargetFPS(0);
         bareCube = Raylib.GenMeshCube(1, 1, 1);
         bareMaterial = Raylib.LoadMaterialDefault();
+        var shader = Raylib.LoadShaderFromMemory(LitShader.VertexCode, LitShader.FragmentCode);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), Vector3.Normalize(new Vector3(-0.2f, -1, 0.4f)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), Vector3.One, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientColor"), new Vector3(0.35f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lit"), 1f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "uvTransform"), new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
+        bareMaterial.Shader = shader;
         bareCamera = new Camera3D(new Vector3(0, 12, -14), new Vector3(0, 0, 14), Vector3.UnitY, 60, CameraProjection.Perspective);
         // The library's right-handed world mirrors X against the engine's; mirror the boxes to match.
         for (int i = 0; i < Boxes; i++)
@@ -87,6 +95,7 @@ public class DrawBenchmarks
     public void CleanupBare()
     {
         Raylib.UnloadMesh(bareCube);
+        Raylib.UnloadMaterial(bareMaterial);
         Raylib.CloseWindow();
     }
 

@@ -31,7 +31,7 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
         Rlgl.SetMatrixProjection(GpuConvert.ToGpu(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(GpuConvert.ToGpu(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
-        SetLight(camera);
+        BeginLitPass(camera);
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGpuFront);
@@ -66,16 +66,16 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
     }
 
     /// <summary>The first enabled directional light that reaches any layer the camera draws.</summary>
-    private void SetLight(Camera camera)
+    private void BeginLitPass(Camera camera)
     {
         foreach (var light in RenderScene.Current.Lights)
         {
             if (light.Kind != LightKind.Directional || (light.CullingMask & camera.CullingMask) == 0) continue;
             var c = light.Color;
-            shader.SetLight(light.Transform.Forward, new Vector3(c.R, c.G, c.B) * light.Intensity, Ambient);
+            shader.BeginPass(light.Transform.Forward, new Vector3(c.R, c.G, c.B) * light.Intensity, Ambient);
             return;
         }
-        shader.SetLight(-Vector3.UnitY, Vector3.Zero, Ambient);
+        shader.BeginPass(-Vector3.UnitY, Vector3.Zero, Ambient);
     }
 
     private void DrawOpaqueAndCollectBlended(Camera camera)
@@ -84,12 +84,11 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
         var eye = camera.Transform.Position;
         foreach (var renderer in RenderScene.Current.VisibleTo(camera))
         {
-            float distance = Vector3.DistanceSquared(renderer.WorldBounds.Center, eye);
             switch (renderer)
             {
                 case MeshRenderer { SharedMaterial.Blend: MaterialBlend.Transparent }:
                 case SpriteRenderer:
-                    blended.Add((renderer.SortingOrder, distance, renderer));
+                    blended.Add((renderer.SortingOrder, Vector3.DistanceSquared(renderer.WorldBounds.Center, eye), renderer));
                     break;
                 case MeshRenderer m:
                     DrawMesh(m);

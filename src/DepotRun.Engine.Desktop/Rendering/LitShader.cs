@@ -11,7 +11,7 @@ namespace DepotRun.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string VertexCode = """
+    internal const string VertexCode = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -32,7 +32,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentCode = """
+    internal const string FragmentCode = """
         #version 330
         in vec2 fragUv;
         in vec4 fragColor;
@@ -57,6 +57,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int lightDirection, lightColor, ambientColor, lit, alphaCutoff, uvTransform;
     private Raylib_cs.Material material;
+    // Meshes sharing a material come one after another; their settings are sent once.
+    private EngineMaterial? lastMaterial;
+    private bool sentMaterial;
 
     public LitShader()
     {
@@ -72,9 +75,13 @@ internal sealed unsafe class LitShader : IDisposable
         material.Shader = shader;
     }
 
-    /// <summary>Sets the light for the meshes drawn next: the direction it travels (world space), its colour × intensity, and ambient.</summary>
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    /// <summary>
+    /// Starts a camera's meshes with its light: the direction it travels (world space), its colour ×
+    /// intensity, and ambient. Material settings are sent afresh from here on, as they may have changed.
+    /// </summary>
+    public void BeginPass(Vector3 direction, Vector3 color, Vector3 ambient)
     {
+        sentMaterial = false;
         var shader = material.Shader;
         Raylib.SetShaderValue(shader, lightDirection, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, lightColor, color, ShaderUniformDataType.Vec3);
@@ -84,16 +91,23 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Draws a mesh with an engine material's settings (white and untextured without one).</summary>
     public void Draw(in Raylib_cs.Mesh mesh, EngineMaterial? m, uint texture, Matrix4x4 localToWorld)
     {
+        if (!sentMaterial || !ReferenceEquals(m, lastMaterial)) SendMaterial(m);
+        ref var map = ref material.Maps[(int)MaterialMapIndex.Diffuse];
+        map.Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        map.Color = GpuConvert.ToGpu(m?.Color ?? Color.White);
+        Raylib.DrawMesh(mesh, material, GpuConvert.ToGpu(localToWorld));
+    }
+
+    private void SendMaterial(EngineMaterial? m)
+    {
         var shader = material.Shader;
         var scale = m?.TextureScale ?? Vector2.One;
         var offset = m?.TextureOffset ?? Vector2.Zero;
         Raylib.SetShaderValue(shader, uvTransform, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, lit, m is null || m.Lit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, alphaCutoff, m?.Blend == Rendering.MaterialBlend.Cutout ? 0.5f : 0f, ShaderUniformDataType.Float);
-        ref var map = ref material.Maps[(int)MaterialMapIndex.Diffuse];
-        map.Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        map.Color = GpuConvert.ToGpu(m?.Color ?? Color.White);
-        Raylib.DrawMesh(mesh, material, GpuConvert.ToGpu(localToWorld));
+        lastMaterial = m;
+        sentMaterial = true;
     }
 
     public void Dispose()
