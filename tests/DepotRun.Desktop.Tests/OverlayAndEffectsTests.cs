@@ -127,4 +127,29 @@ public class OverlayAndEffectsTests
         Near(Blue, AtScreen(frame, 500, 300));
         Near(Red, AtScreen(frame, 100, 300));
     }
+
+    [WindowFact]
+    public void AWorldCanvasIsDrawnInTheSceneWhereItStands()
+    {
+        using var host = Open();
+        var camera = NewCamera("Main Camera", new Vector3(0, 0, -10), Vector3.Zero, Color.Black);
+        var canvas = SceneObject.CreateUi("Sign").AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.World;
+        var rt = canvas.RectTransform!;
+        rt.Position = new Vector3(2, 0, 0);
+        rt.SizeDelta = new Vector2(4, 2);
+        var face = SceneObject.CreateUi("Face", canvas.Owner).RectTransform!;
+        face.AnchorMin = Vector2.Zero;
+        face.AnchorMax = Vector2.One;
+        face.SizeDelta = Vector2.Zero;
+        face.Owner.AddComponent<Image>().Color = new Color(1, 1, 0);
+
+        host.RunFrames(2);
+        var frame = Grab(host);
+        Save(frame, "world-canvas");
+        Near(new Color32(255, 255, 0), AtWorld(frame, camera, new Vector3(2, 0, 0)));
+        Near(new Color32(255, 255, 0), AtWorld(frame, camera, new Vector3(3.8f, 0.8f, 0)));
+        Near(Black, AtWorld(frame, camera, new Vector3(-0.5f, 0, 0)));
+        Near(Black, AtWorld(frame, camera, new Vector3(2, 1.3f, 0)));
+    }
 }
