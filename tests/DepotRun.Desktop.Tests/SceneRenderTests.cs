@@ -142,4 +142,25 @@ public class SceneRenderTests
         host.Frame();
         Assert.Equal(1, target.Version);
     }
+
+    [WindowFact]
+    public void AMaskCutsWhatIsBelowItToItsRect()
+    {
+        using var host = Open();
+        NewCamera("Main Camera", new Vector3(0, 0, -10), Vector3.Zero, Color.Black);
+        var canvas = NewCanvas("HUD");
+        var window = NewElement<RectMask>(canvas.Owner, "Window", 100, 100, 100, 50);
+        // Twice the window's size, starting at its top-left: only the window's part shows.
+        NewElement<Image>(window.Owner, "Content", 0, 0, 200, 100).Color = new Color(0, 1, 0);
+        NewElement<Image>(canvas.Owner, "Outside", 400, 100, 50, 50).Color = new Color(0, 0, 1);
+
+        host.RunFrames(2);
+        var frame = Grab(host);
+        Save(frame, "mask");
+        Near(Green, AtScreen(frame, 105, 105));
+        Near(Green, AtScreen(frame, 195, 145));
+        Near(new Color32(0, 0, 0), AtScreen(frame, 205, 105));
+        Near(new Color32(0, 0, 0), AtScreen(frame, 105, 155));
+        Near(Blue, AtScreen(frame, 425, 125));
+    }
 }
