@@ -16,6 +16,8 @@ public static class GameContent
 
     private static void RegisterAssets(Runtime runtime)
     {
+        ContentData.Register(runtime.Resources);
+        SoundContent.Register(runtime);
         DialogContent.Register(runtime);
         TransitionContent.RegisterTemplates(runtime);
     }

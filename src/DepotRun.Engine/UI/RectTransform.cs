@@ -163,6 +163,17 @@ public sealed class RectTransform : Transform
         return pr.Min + anchor * pr.Size;
     }
 
+    // Keeping the place on screen keeps the size too: under stretched anchors the size delta
+    // is recomputed against the new parent.
+    internal override WorldPlacement CaptureWorld() => base.CaptureWorld() with { Size = Size };
+
+    internal override void RestoreWorld(WorldPlacement w)
+    {
+        sizeDelta = w.Size - ParentSize() * (anchorMax - anchorMin);
+        MarkDirty(); // the cached rect is keyed by the version
+        base.RestoreWorld(w);
+    }
+
     internal override void CopyLocalFrom(Transform other)
     {
         base.CopyLocalFrom(other);
