@@ -9,8 +9,8 @@ namespace DepotRun.Engine.Desktop;
 /// resolution requests, focus and minimise as app events), the screen size, mouse and keyboard
 /// into the engine's input, then <see cref="Runtime.Tick"/>, which draws in its draw phase and
 /// reads back in its end-of-frame phase, then the frame is shown. App.Quit and closing the
-/// window both end the loop; <see cref="Dispose"/> shuts the runtime, the sound device and the
-/// window down in that order.
+/// window both end the loop; <see cref="Dispose"/> shuts the runtime, the GPU copies, the sound
+/// device and the window down in that order.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {

@@ -143,8 +143,10 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
         {
             if ((camera.CullingMask & (1 << system.Owner.Layer)) == 0 || system.ParticleCount == 0) continue;
             uint texture = textures.Get(system.Texture);
-            foreach (var p in system.Particles)
+            var particles = system.Particles;
+            for (int i = 0; i < particles.Count; i++)
             {
+                var p = particles[i];
                 var dx = right * (p.Size / 2);
                 var dy = up * (p.Size / 2);
                 Quad(texture, p.Color, p.Position - dx - dy, p.Position - dx + dy, p.Position + dx + dy, p.Position + dx - dy, 0, 0, 1, 1);

@@ -7,10 +7,10 @@ namespace DepotRun.Engine.Desktop;
 
 /// <summary>
 /// GPU copies of engine textures and font atlases, uploaded on first use and again whenever their
-/// version changes. Rows go up in their stored order (an engine texture's bottom row first, which
-/// is also how the GPU fills render targets), so texture coordinates pass through unchanged.
-/// Render textures are served from their render targets. Copies of destroyed textures, and of textures
-/// not drawn for <see cref="IdleFrames"/> frames, are freed.
+/// version changes. Rows keep their stored order: an engine texture's bottom row first (as the GPU
+/// fills render targets too), so mesh texture coordinates (v up) pass through unchanged; a font
+/// atlas's top row first. Render textures are served from their render targets. Copies of
+/// destroyed textures, and of textures not drawn for <see cref="IdleFrames"/> frames, are freed.
 /// </summary>
 internal sealed unsafe class GpuTextures(RenderTargets targets) : IDisposable
 {
