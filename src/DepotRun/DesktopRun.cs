@@ -1,5 +1,6 @@
 using DepotRun.Engine;
 using DepotRun.Engine.Desktop;
+using DepotRun.Engine.Video;
 
 namespace DepotRun;
 
@@ -32,6 +33,9 @@ internal static class DesktopRun
         using (host)
         {
             setup.Apply(host.Runtime);
+            // Only the real game opens links in the browser and decodes video; tests keep the stand-ins.
+            App.UrlLauncher = new SystemUrlLauncher();
+            host.Runtime.SetService<IVideoDecoder>(new FfmpegVideoDecoder());
             if (!FirstScene.Load(host.Runtime.Scenes, firstScene)) return 1;
             int ran = 0;
             while ((frames is null || ran < frames) && host.Frame()) ran++;
