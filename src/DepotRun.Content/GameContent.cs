@@ -27,7 +27,9 @@ public static class GameContent
 
     private static void RegisterScenes(Runtime runtime)
     {
-        // The developer hub is index 0 until the splash scene takes that place; it is also reached by name.
+        // The splash starts the game (index 0); index 1 is the first scene after it. The developer
+        // hub is also reached by name, which the splash uses until the title scene is registered.
+        SplashContent.Register(runtime);
         SceneSwitcherContent.Register(runtime);
         TransitionContent.RegisterScenes(runtime);
         WidgetTweenDemoContent.Register(runtime);

@@ -117,8 +117,8 @@ public class SplashScreen : Behaviour
                 () => CheckShowAd(true));
             yield break;
         }
-        async.AllowActivation = true;
-        yield return WaitForEndOfFrame.Instance;
+        // The held scene comes in at this frame's scene swap, which ends the splash and this
+        // routine, so the interstitial is asked for now, at the end of the frame that lets it in.
         // The first run never shows the game-list page, not even as the interstitial.
         CheckShowAd(firstRun);
     }
