@@ -10,8 +10,6 @@ namespace DepotRun.Game;
 /// </summary>
 public class PromotBanner : PromotItem
 {
-    public const string TemplateName = "PromotBanner";
-
     public CanvasScaler? _canvasScaler;
     public PromotBannerType nowType = PromotBannerType.Banner;
     public PromotBannerPosition nowPosition = PromotBannerPosition.Top;
