@@ -59,7 +59,8 @@ public sealed class PromotDetailFillItemTests : IDisposable
     {
         var card = Card(null);
         card.FillInfo(GameInfo("A", resources: Picture(PromotResourceType.Icon, Color.Red)));
-        Assert.True(host.RunUntil(() => card.imageInfos[0].image!.Sprite is not null, 600));
+        Settle(host, manager);
+        host.Frame();
         Assert.Equal(Color.Red, (Color)card.imageInfos[0].image!.Sprite!.Texture.GetPixel32(1, 1));
     }
 
@@ -81,7 +82,9 @@ public sealed class PromotDetailFillItemTests : IDisposable
     {
         var card = Card(null);
         card.FillInfo(GameInfo("A", resources: Picture(PromotResourceType.Icon, Color.Red)));
-        Assert.True(host.RunUntil(() => card.imageInfos[0].image!.Sprite is not null, 600));
+        Settle(host, manager);
+        host.Frame();
+        Assert.NotNull(card.imageInfos[0].image!.Sprite);
         card.FillInfo(GameInfo("B", resources: Clip()));
         Assert.Null(card.imageInfos[0].image!.Sprite);
     }
@@ -95,7 +98,7 @@ public sealed class PromotDetailFillItemTests : IDisposable
         var paths = new List<string>();
         slot.stateChangeEvent.AddListener(paths.Add);
         card.FillInfo(GameInfo("A", resources: Clip()));
-        Assert.True(host.RunUntil(() => paths.Count == 2, 600));
+        Settle(host, manager);
         host.RunFrames(5); // no repeats while the path stays
         card.ClearInfo();
         Assert.Equal(3, paths.Count);
