@@ -28,6 +28,7 @@ public sealed class FakePromotServer : IDisposable
     private readonly Dictionary<string, byte[]> files = [];
     private readonly Dictionary<string, Reply> fileReplies = [];
     private readonly ManualResetEventSlim filesFlowing = new(true);
+    private readonly ManualResetEventSlim apiFlowing = new(true);
 
     public FakePromotServer()
     {
@@ -91,6 +92,11 @@ public sealed class FakePromotServer : IDisposable
     public void HoldFiles() => filesFlowing.Reset();
 
     public void ReleaseFiles() => filesFlowing.Set();
+
+    /// <summary>API requests are recorded at once but answered (at most ten seconds later) only after <see cref="ReleaseApi"/>.</summary>
+    public void HoldApi() => apiFlowing.Reset();
+
+    public void ReleaseApi() => apiFlowing.Set();
 
     public string FileUrl(string name) => $"{Origin}/files/{name}";
 
@@ -187,6 +193,7 @@ public sealed class FakePromotServer : IDisposable
             bool signed = SignatureValid(body, query);
             Requests.Enqueue(new Received(path, body, signed, query));
             var reply = signed ? Answer(path, body) : new Reply(200, Message("2001", "bad signature or time stamp").ToJsonString());
+            apiFlowing.Wait(TimeSpan.FromSeconds(10));
             await Write(c, reply.Status, Encoding.UTF8.GetBytes(reply.Body));
         }
         catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { /* the client gave up */ }
@@ -267,6 +274,7 @@ public sealed class FakePromotServer : IDisposable
     public void Dispose()
     {
         filesFlowing.Set();
+        apiFlowing.Set();
         listener.Stop();
         listener.Close();
         loop.Wait(TimeSpan.FromSeconds(5));
