@@ -184,6 +184,7 @@ public sealed class FakePromotServer : IDisposable
             string body = await reader.ReadToEndAsync();
             if (path.StartsWith("/files/", StringComparison.Ordinal))
             {
+                Requests.Enqueue(new Received(path, "", true, new Dictionary<string, string>()));
                 filesFlowing.Wait(TimeSpan.FromSeconds(10));
                 await ServeFile(c, path["/files/".Length..]);
                 return;
@@ -208,7 +209,6 @@ public sealed class FakePromotServer : IDisposable
             fileReplies.TryGetValue(name, out reply);
             files.TryGetValue(name, out bytes);
         }
-        Requests.Enqueue(new Received("/files/" + name, "", true, new Dictionary<string, string>()));
         if (reply is not null) await Write(c, reply.Status, Encoding.UTF8.GetBytes(reply.Body));
         else if (bytes is not null) await Write(c, 200, bytes);
         else await Write(c, 404, []);
