@@ -10,6 +10,7 @@ namespace DepotRun.Game;
 /// </summary>
 public static partial class PromotCacheFileName
 {
+    // \z, not $: a $ would also match before a trailing newline.
     /// <summary>The name for the resource, or "" when its type, id or extension is not one we accept.</summary>
     public static string For(PromotResponseBodyResourceInfo resource)
     {
@@ -25,12 +26,12 @@ public static partial class PromotCacheFileName
     /// <summary>Whether a file in the cache folder has the shape of a cache file name.</summary>
     public static bool IsCacheFileName(string fileName) => CacheFile().IsMatch(fileName);
 
-    [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$")]
+    [GeneratedRegex("^[A-Za-z0-9_-]{1,64}\\z")]
     private static partial Regex SafeId();
 
-    [GeneratedRegex("^\\.[A-Za-z0-9]{1,8}$")]
+    [GeneratedRegex("^\\.[A-Za-z0-9]{1,8}\\z")]
     private static partial Regex SafeExtension();
 
-    [GeneratedRegex("^[0-4]_[A-Za-z0-9_-]{1,128}(\\.[A-Za-z0-9]{1,8})?$")]
+    [GeneratedRegex("^[0-4]_[A-Za-z0-9_-]{1,128}(\\.[A-Za-z0-9]{1,8})?\\z")]
     private static partial Regex CacheFile();
 }
