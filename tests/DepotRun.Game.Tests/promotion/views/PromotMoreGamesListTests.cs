@@ -56,6 +56,23 @@ public sealed class PromotMoreGamesListTests : IDisposable
     }
 
     [Fact]
+    public void The_shown_page_pages_through_the_promoted_games_with_a_dot_each()
+    {
+        var page = ShownPage();
+        host.Frame();
+        var list = page.rootItem!.GetComponentInChildren<PromotScrollList_PromotGames>()!;
+        var pager = list.GetComponent<PromotScrollListPageSelect>()!;
+        var dots = page.rootItem.GetComponentInChildren<PromotScrollListPagePoint>()!;
+        Assert.Equal(manager.promotGames.Select(g => g.name), list.items.Select(c => c.gameName!.Content));
+        Assert.Equal(3, pager.maxPage);
+        Assert.Equal(3, dots.pointList.Count(p => p.Owner.ActiveSelf));
+        pager.PageStep(1);
+        host.RunSeconds(1);
+        Assert.Equal(pager.pageOffset, list.scrollRect!.Content!.AnchoredPosition.X, 1);
+        Assert.Same(dots.spriteOn, dots.pointList[1].Sprite);
+    }
+
+    [Fact]
     public void A_pending_show_fails_only_strictly_after_the_time_out_and_the_page_is_kept()
     {
         var page = PromotMoreGamesList.Instance;
