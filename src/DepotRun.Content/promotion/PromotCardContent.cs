@@ -77,6 +77,7 @@ internal static class PromotCardContent
         var fit = frame.AddComponent<PromotVideoAspectAdjust>();
         fit.adjustType = AspectAdjustType.FitInside;
         fit.limitAreaRect = area;
+        fit.videoPlayer = decoder;
         fit.videoImage = image;
 
         var slot = new VideoInfo { resourceType = PromotResourceType.ShortVideo };

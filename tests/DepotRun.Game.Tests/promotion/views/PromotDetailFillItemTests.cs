@@ -177,6 +177,44 @@ public sealed class PromotDetailFillItemTests : IDisposable
         Assert.Equal("gA", manager.currentDisplayedEventIds.Last().game_id);
     }
 
+    [Theory]
+    [InlineData("https://store.invalid/details?id=com.example.a", true)]
+    [InlineData("market://details?id=com.example.a", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("", false)]
+    public void The_store_button_opens_only_a_store_page(string url, bool opens)
+    {
+        var saved = App.UrlLauncher;
+        var launcher = new Launcher();
+        App.UrlLauncher = launcher;
+        try
+        {
+            var card = Card(null);
+            var game = GameInfo("A");
+            game.url = url;
+            card.FillInfo(game);
+            card.OpenPromotItem();
+            Assert.Equal(opens, launcher.Opened.Count == 1);
+            Assert.All(launcher.Opened, link => Assert.StartsWith("https://", link));
+        }
+        finally
+        {
+            App.UrlLauncher = saved;
+        }
+    }
+
+    private sealed class Launcher : IUrlLauncher
+    {
+        public List<string> Opened { get; } = [];
+
+        public bool Launch(string url)
+        {
+            Opened.Add(url);
+            return true;
+        }
+    }
+
     [Fact]
     public void Click_control_raises_the_click_event_with_the_card()
     {
