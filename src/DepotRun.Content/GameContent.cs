@@ -16,6 +16,7 @@ public static class GameContent
 
     private static void RegisterAssets(Runtime runtime)
     {
+        ContentData.Register(runtime.Resources);
         SoundContent.Register(runtime);
         DialogContent.Register(runtime);
         TransitionContent.RegisterTemplates(runtime);
@@ -25,6 +26,12 @@ public static class GameContent
 
     private static void RegisterScenes(Runtime runtime)
     {
+        // The developer hub is index 0 until the splash scene takes that place; it is also reached by name.
+        SceneSwitcherContent.Register(runtime);
         TransitionContent.RegisterScenes(runtime);
+        WidgetTweenDemoContent.Register(runtime);
+        ScrollWidgetsDemoContent.Register(runtime);
+        AnimationWidgetsDemoContent.Register(runtime);
+        DropDownDemoContent.Register(runtime);
     }
 }

@@ -34,16 +34,20 @@ public static class Messages
         return found.ToArray();
     });
 
-    /// <summary>Calls the named message method on every component of the object. Returns whether any answered.</summary>
+    /// <summary>
+    /// Calls the named message method on every component of the object. Returns whether any answered.
+    /// An inactive object answers nothing, so with <paramref name="requireReceiver"/> it is reported too.
+    /// </summary>
     public static bool Send(SceneObject target, string name, object? argument, bool requireReceiver)
     {
-        if (!EngineObject.Exists(target) || !target.ActiveInHierarchy) return false;
+        if (!EngineObject.Exists(target)) return false;
         bool answered = false;
-        foreach (var component in target.components.ToArray())
-        {
-            if (!component.IsAlive) continue;
-            if (Invoke(component, name, argument, $"SendMessage {name}")) answered = true;
-        }
+        if (target.ActiveInHierarchy)
+            foreach (var component in target.components.ToArray())
+            {
+                if (!component.IsAlive) continue;
+                if (Invoke(component, name, argument, $"SendMessage {name}")) answered = true;
+            }
         if (!answered && requireReceiver)
             Log.Error($"SendMessage {name} has no receiver on object \"{target.Name}\"");
         return answered;

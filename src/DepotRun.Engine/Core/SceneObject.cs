@@ -296,6 +296,8 @@ public sealed class SceneObject : EngineObject
     /// <summary>
     /// Calls the <see cref="MessageAttribute"/> method called <paramref name="method"/> on every
     /// component of this object, disabled ones included. Inactive or destroyed objects get nothing.
+    /// With <paramref name="requireReceiver"/>, a call that no component answered (an inactive
+    /// object answers none) logs an error line.
     /// </summary>
     public bool SendMessage(string method, object? argument = null, bool requireReceiver = false) =>
         Messages.Send(this, method, argument, requireReceiver);

@@ -13,7 +13,7 @@ public sealed class SystemUrlLauncher : IUrlLauncher
     private readonly Func<string, string?> findProgram;
 
     /// <param name="findProgram">Finds a program's full path by name; the default searches PATH.</param>
-    public SystemUrlLauncher(Func<string, string?>? findProgram = null) => this.findProgram = findProgram ?? FindOnPath;
+    public SystemUrlLauncher(Func<string, string?>? findProgram = null) => this.findProgram = findProgram ?? SystemPrograms.FindOnPath;
 
     public bool Launch(string url)
     {
@@ -47,11 +47,4 @@ public sealed class SystemUrlLauncher : IUrlLauncher
 
     private static string OpenerName =>
         OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Where(Path.IsPathFullyQualified)
-            .Select(dir => Path.Combine(dir, name))
-            .FirstOrDefault(File.Exists);
 }

@@ -18,7 +18,7 @@ public sealed record AdOverlay(AdOverlayKind Kind, Rect Card, Rect CloseButton, 
         return new AdOverlay(kind, card, close, secondsLeft);
     }
 
-    /// <summary>The banner's strip: centred at the top or bottom, full width for smart banners.</summary>
+    /// <summary>The banner's strip: centred at the top or bottom, full width for full-width banners.</summary>
     public static Rect BannerRect(BannerSize size, BannerPosition position, float screenWidth, float screenHeight, float dpi)
     {
         float scale = dpi / 96f;
@@ -28,7 +28,7 @@ public sealed record AdOverlay(AdOverlayKind Kind, Rect Card, Rect CloseButton, 
             BannerSize.Rectangle => (300f, 250f),
             _ => (320f, 50f),
         };
-        w = size == BannerSize.Smart ? screenWidth : MathF.Min(w * scale, screenWidth);
+        w = size == BannerSize.FullWidth ? screenWidth : MathF.Min(w * scale, screenWidth);
         h *= scale;
         float y = position == BannerPosition.Top ? 0 : screenHeight - h;
         return new Rect((screenWidth - w) / 2, y, w, h);

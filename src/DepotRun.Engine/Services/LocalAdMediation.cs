@@ -60,7 +60,6 @@ public sealed partial class LocalAdMediation : IAdMediation, IRuntimeSystem
     public bool IsInitialized { get; private set; }
     public bool HasAppKey { get; private set; }
     public string? UserId { get; private set; }
-    public bool AppPaused { get; private set; }
     public string AdvertiserId => PlaceholderAdvertiserId;
 
     /// <summary>The full-screen ad on screen, if any, as the host draws it.</summary>
@@ -111,11 +110,8 @@ public sealed partial class LocalAdMediation : IAdMediation, IRuntimeSystem
         UserId = userId;
     }
 
-    public void SetAppPaused(bool paused)
-    {
-        Record(nameof(SetAppPaused), paused ? "true" : "false");
-        AppPaused = paused;
-    }
+    // A phone's service would hold its timers while paused; here the call is only recorded.
+    public void SetAppPaused(bool paused) => Record(nameof(SetAppPaused), paused ? "true" : "false");
 
     // ---- loading ----
 

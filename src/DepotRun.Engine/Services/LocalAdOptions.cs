@@ -15,7 +15,8 @@ public sealed record LocalAdOptions
     /// <summary>Real seconds before a rewarded video that did not fill is tried again.</summary>
     public float RewardedRetrySeconds { get; init; } = 10f;
 
-    public string DefaultPlacement { get; init; } = "DefaultRewardedVideo";
+    /// <summary>The placement of a rewarded video shown without a placement name.</summary>
+    public string DefaultPlacement { get; init; } = "default";
     public string RewardName { get; init; } = "Reward";
     public int RewardAmount { get; init; } = 1;
 

@@ -10,8 +10,6 @@ internal sealed class ServiceEventQueue
     private readonly Queue<(string Name, Action Raise)> events = new();
     private readonly List<(double Due, Action Step)> timed = [];
 
-    public int Waiting => events.Count;
-
     public void Post(string name, Action raise) => events.Enqueue((name, raise));
 
     public void At(double due, Action step) => timed.Add((due, step));

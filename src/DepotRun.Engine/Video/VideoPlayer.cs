@@ -16,11 +16,11 @@ namespace DepotRun.Engine.Video;
 public sealed class VideoPlayer : Behaviour
 {
     [NotCopied] private IVideoStream? stream;
-    [NotCopied] private Color32[] buffer = [];
+    [NotCopied] private Color32[]? buffer;
     [NotCopied] private double clock;
     [NotCopied] private bool clockRunning;
     [NotCopied] private bool errorReported;
-    [NotCopied] private readonly HashSet<int> mutedTracks = [];
+    private readonly List<int> mutedTracks = [];
 
     /// <summary>A file:// address or a local path. Changing it stops the player.</summary>
     public string Url
@@ -72,8 +72,8 @@ public sealed class VideoPlayer : Behaviour
 
     public void SetTrackMute(int track, bool mute)
     {
+        mutedTracks.Remove(track);
         if (mute) mutedTracks.Add(track);
-        else mutedTracks.Remove(track);
     }
 
     public bool IsTrackMuted(int track) => mutedTracks.Contains(track);
@@ -110,6 +110,13 @@ public sealed class VideoPlayer : Behaviour
         Frame = -1;
     }
 
+    // A copy starts closed, with a picture of its own once it plays.
+    protected internal override void OnCloned()
+    {
+        Texture = null;
+        Stop();
+    }
+
     protected internal override void OnEnable()
     {
         if (PlayOnAwake && Url.Length > 0) Play();
@@ -141,7 +148,7 @@ public sealed class VideoPlayer : Behaviour
 
     private void ShowFrame(VideoInfo info, long due)
     {
-        if (buffer.Length != info.Width * info.Height) buffer = new Color32[info.Width * info.Height];
+        if (buffer?.Length != info.Width * info.Height) buffer = new Color32[info.Width * info.Height];
         long index = stream!.TakeFrame(due, buffer);
         if (index < 0) return;
         if (Texture is null)

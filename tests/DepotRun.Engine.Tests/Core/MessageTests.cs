@@ -59,12 +59,19 @@ public sealed class MessageTests : EngineTest
     }
 
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void A_missing_receiver_is_an_error_line_only_when_one_is_required(bool required, int errors)
+    // method present, object active, receiver required, error lines
+    [InlineData(false, true, true, 1)]
+    [InlineData(false, true, false, 0)]
+    [InlineData(true, false, true, 1)] // an inactive object answers nothing
+    [InlineData(true, false, false, 0)]
+    [InlineData(true, true, true, 0)]
+    public void A_call_nobody_answers_is_an_error_line_only_when_a_receiver_is_required(bool present, bool active, bool required, int errors)
     {
-        Assert.False(Target().SendMessage("Missing", null, required));
-        Assert.Equal(errors, Logged.Errors.Count(e => e.Contains("SendMessage Missing has no receiver on object \"o\"")));
+        var obj = Target();
+        obj.SetActive(active);
+        string method = present ? "Ping" : "Missing";
+        Assert.Equal(present && active, obj.SendMessage(method, null, required));
+        Assert.Equal(errors, Logged.Errors.Count(e => e.Contains($"SendMessage {method} has no receiver on object \"o\"")));
     }
 
     [Fact]

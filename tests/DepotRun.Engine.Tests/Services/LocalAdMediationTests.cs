@@ -75,7 +75,7 @@ public sealed class LocalAdMediationTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, "InterstitialLoadFailed(509)")]
+    [InlineData(0f, "InterstitialLoadFailed(1001)")]
     [InlineData(1f, "InterstitialReady")]
     public void The_fill_rate_decides_whether_loads_fill(float fill, string outcome)
     {
@@ -135,6 +135,24 @@ public sealed class LocalAdMediationTests : IDisposable
     }
 
     [Fact]
+    public void An_adapter_that_forwards_the_pause_signal_tells_the_service_around_the_ad()
+    {
+        new SceneObject("adapter").AddComponent<PauseForwarder>().Ads = ads;
+        InitAndLoad();
+        ads.ShowInterstitial();
+        host.RunSeconds(6);
+
+        Assert.Equal(["ShowInterstitial()", "SetAppPaused(true)", "SetAppPaused(false)"],
+            ads.Calls.SkipWhile(c => c.Name != "ShowInterstitial").Select(c => c.ToString()));
+    }
+
+    private sealed class PauseForwarder : Behaviour
+    {
+        public IAdMediation? Ads;
+        protected internal override void OnAppPause(bool paused) => Ads?.SetAppPaused(paused);
+    }
+
+    [Fact]
     public void A_click_on_the_card_is_an_ad_click_and_the_close_button_closes_it()
     {
         InitAndLoad();
@@ -157,7 +175,7 @@ public sealed class LocalAdMediationTests : IDisposable
         ads.ShowInterstitial();
         Assert.Empty(events.Lines);
         host.Frame();
-        Assert.Equal(["InterstitialShowFailed(510)"], events.Lines);
+        Assert.Equal(["InterstitialShowFailed(1002)"], events.Lines);
         Assert.Null(ads.Overlay);
     }
 
@@ -193,7 +211,7 @@ public sealed class LocalAdMediationTests : IDisposable
         host.RunSeconds(6);
 
         Assert.Equal(["Available(True)", "AppPause(True)", "RewardedOpened", "RewardedStarted", "Available(False)",
-            "RewardedClicked(DefaultRewardedVideo)", "AppPause(False)", "RewardedClosed", "Available(True)"], events.Lines);
+            "RewardedClicked(default)", "AppPause(False)", "RewardedClosed", "Available(True)"], events.Lines);
     }
 
     [Fact]
@@ -205,7 +223,7 @@ public sealed class LocalAdMediationTests : IDisposable
         ads.ShowRewardedVideo();
         host.Frame();
 
-        Assert.Contains("RewardedShowFailed(520)", events.Lines);
+        Assert.Contains("RewardedShowFailed(1004)", events.Lines);
         Assert.Equal(AdOverlayKind.Interstitial, ads.Overlay!.Kind);
     }
 
@@ -260,7 +278,7 @@ public sealed class LocalAdMediationTests : IDisposable
     [Theory]
     [InlineData(BannerSize.Standard, BannerPosition.Top, 96f, 480f, 0f, 320f, 50f)]
     [InlineData(BannerSize.Standard, BannerPosition.Bottom, 192f, 320f, 620f, 640f, 100f)]
-    [InlineData(BannerSize.Smart, BannerPosition.Bottom, 96f, 0f, 670f, 1280f, 50f)]
+    [InlineData(BannerSize.FullWidth, BannerPosition.Bottom, 96f, 0f, 670f, 1280f, 50f)]
     [InlineData(BannerSize.Rectangle, BannerPosition.Top, 96f, 490f, 0f, 300f, 250f)]
     public void A_loaded_banner_shows_as_a_strip_at_its_place(BannerSize size, BannerPosition position, float dpi, float x, float y, float w, float h)
     {
@@ -277,7 +295,7 @@ public sealed class LocalAdMediationTests : IDisposable
     public void A_banner_hidden_while_loading_stays_hidden_until_displayed()
     {
         ads.Init("k");
-        ads.LoadBanner(BannerSize.Smart, BannerPosition.Top);
+        ads.LoadBanner(BannerSize.FullWidth, BannerPosition.Top);
         ads.HideBanner();
         host.RunSeconds(Latency + 0.1f);
         Assert.Contains("BannerLoaded", events.Lines);
@@ -368,8 +386,8 @@ public sealed class LocalAdMediationTests : IDisposable
         ads.LoadBanner(BannerSize.Standard, BannerPosition.Top);
         host.RunSeconds(1);
 
-        Assert.Contains("InterstitialLoadFailed(508)", events.Lines);
-        Assert.Contains("BannerLoadFailed(508)", events.Lines);
+        Assert.Contains("InterstitialLoadFailed(1003)", events.Lines);
+        Assert.Contains("BannerLoadFailed(1003)", events.Lines);
     }
 
     [Fact]
@@ -384,6 +402,6 @@ public sealed class LocalAdMediationTests : IDisposable
         h.RunSeconds(2.9f);
         Assert.Empty(log.Lines);
         h.RunSeconds(0.2f);
-        Assert.Equal(["InterstitialLoadFailed(509)"], log.Lines);
+        Assert.Equal(["InterstitialLoadFailed(1001)"], log.Lines);
     }
 }

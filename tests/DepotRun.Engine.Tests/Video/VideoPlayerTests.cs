@@ -189,6 +189,26 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_playing_player_plays_on_its_own_with_the_same_settings()
+    {
+        var player = MakePlayer(loop: true);
+        player.SetTrackMute(0, true);
+        player.Play();
+        host.RunSeconds(0.5f, Step);
+
+        var copy = EngineObject.Instantiate(player.Owner).GetComponent<VideoPlayer>()!;
+        copy.Play();
+        host.RunFrames(3, Step);
+
+        Assert.True(copy.IsLooping);
+        Assert.True(copy.IsTrackMuted(0));
+        copy.SetTrackMute(0, false);
+        Assert.True(player.IsTrackMuted(0));
+        Assert.Equal(0, copy.Frame);
+        Assert.NotSame(player.Texture, copy.Texture);
+    }
+
+    [Fact]
     public void Disabling_the_player_closes_the_video()
     {
         var player = MakePlayer();

@@ -9,6 +9,7 @@ public sealed class FakeCard : Behaviour, IPromotCard
     public List<string> ids = [];
     public int fills;
     public int clears;
+    public int impressions;
 
     public PromotResponseBodyGameInfoAndResource? gameInfo => game;
     public IReadOnlyList<string> resource_ids => ids;
@@ -26,7 +27,11 @@ public sealed class FakeCard : Behaviour, IPromotCard
         clears++;
     }
 
-    public void SendDisplayedPromotEvent(bool check) => PromotSystemManagers.Instance?.AddDisplayedEvent(this, check);
+    public void SendDisplayedPromotEvent(bool check)
+    {
+        impressions++;
+        PromotSystemManagers.Instance?.AddDisplayedEvent(this, check);
+    }
 
     /// <summary>A card outside any scene object, for statistics.</summary>
     public static FakeCard For(string gameId, params string[] resourceIds)

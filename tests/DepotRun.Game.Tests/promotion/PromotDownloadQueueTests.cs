@@ -159,10 +159,30 @@ public sealed class PromotDownloadQueueTests : IDisposable
 
         m.GetResourceLoader(true, info);
         Assert.Equal(PromotResourceInfoLoaderState.DelayInRequesting, loader.state);
+        Assert.Empty(m.waitingInfoLoaderList);
+        Assert.Empty(m.inRequestingInfoLoaderList);
         t.Host.RunSeconds(m.failReconnectDelay - 1, 1 / 3f);
         Assert.Equal(1, FileRequests);
         t.Host.RunSeconds(1.5f, 1 / 3f);
         t.WaitFor(() => FileRequests == 2, "the retry");
+    }
+
+    [Fact]
+    public void Loaders_waiting_out_their_retry_hold_no_download_slot()
+    {
+        m.maxResourceLoading = 1;
+        var retrying = new PromotResourceInfoLoader(Resource("late")) { state = PromotResourceInfoLoaderState.Failed };
+        m.StartReLoadFailResourceDatas(retrying);
+        m.StartReLoadFailResourceDatas(retrying);
+
+        var fresh = m.GetResourceLoader(true, Resource("now"))!;
+        Assert.Equal([fresh], m.inRequestingInfoLoaderList);
+        t.WaitFor(() => fresh.state == PromotResourceInfoLoaderState.Success, "the fresh download");
+        Assert.Equal(PromotResourceInfoLoaderState.DelayInRequesting, retrying.state);
+
+        t.Host.RunSeconds(m.failReconnectDelay + 0.5f, 1 / 3f);
+        t.WaitFor(() => retrying.state == PromotResourceInfoLoaderState.Success, "the retried download");
+        Assert.Equal(2, FileRequests);
     }
 
     [Fact]

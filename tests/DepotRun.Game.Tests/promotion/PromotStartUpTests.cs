@@ -85,6 +85,29 @@ public sealed class PromotStartUpTests : IDisposable
         Assert.Equal(2, t.Server.Count("/game/promote/active/list"));
     }
 
+    public static TheoryData<string, string> HostileLists => new()
+    {
+        { "<html>", "RequestPromotListFail: www.Text <html>" },
+        { "{\"code\":\"0000\",\"inner_games\":\"everything\"}", "RequestPromotListFail: www.Text {\"code\":\"0000\",\"inner_games\":\"everything\"}" },
+        { "{\"code\":\"0000\",\"inner_games\":[{\"resources\":[{\"resource_type\":\"4\"}]}]}", "RequestPromotListFail: www.Text {" },
+        { "{\"code\":\"0000\",\"msg\":\"" + new string('x', 5 * 1024 * 1024) + "\"}", "RequestPromotListFail:www.Error:Reply larger than the limit of 4194304 bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileLists))]
+    public void A_hostile_promoted_list_is_an_error_line_and_the_game_goes_on(string reply, string error)
+    {
+        t.Server.ReplyAlways("/game/promote/active/list", 200, reply);
+        var m = t.StartManager();
+        t.WaitFor(() => t.Log.Errors.Count(l => l.StartsWith("RequestPromotListFail:", StringComparison.Ordinal)) == 2, "both list failures");
+
+        Assert.Contains(t.Log.Errors, l => l.StartsWith(error, StringComparison.Ordinal));
+        Assert.All(t.Log.Lines, l => Assert.True(l.Text.Length < 2 * PromotLogText.MaxLength, "an overlong log line"));
+        Assert.Empty(m.promotGames);
+        t.Host.RunFrames(60);
+        Assert.True(m.IsAlive);
+    }
+
     [Theory]
     [InlineData(0, new[] { "1", "2", "3" })]
     [InlineData(2, new[] { "2" })]
