@@ -20,6 +20,7 @@ public static class GameContent
         SoundContent.Register(runtime);
         DialogContent.Register(runtime);
         TransitionContent.RegisterTemplates(runtime);
+        ScreenshotContent.Register(runtime);
     }
 
     private static void RegisterScenes(Runtime runtime)
