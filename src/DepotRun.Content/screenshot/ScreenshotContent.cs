@@ -61,16 +61,13 @@ public static class ScreenshotContent
         var relay = scroll.AddComponent<MobileScreenshotScrollRect>();
         relay.onBeginDragEvent.Bind(viewer, nameof(MobileScreenshotScrollView.OnBeginDrag));
         relay.onEndDragEvent.Bind(viewer, nameof(MobileScreenshotScrollView.OnEndDrag));
-        viewer.pageScrollRect = scrollRect;
         viewer.pageRoot = strip.RectTransform;
 
         var page = UiBuild.Box("ElementTemplate", strip, new Vector2(960, 540));
         var element = page.AddComponent<MobileScreenshotElement>();
         element.image = PhotoImage(page);
-        element.scrollView = viewer;
         viewer.elementPrefab = element;
 
-        viewer.showPosition = UiBuild.Box("ShowPosition", obj, new Vector2(10, 10)).RectTransform;
         var spinner = UiBuild.Box("Loading", obj, new Vector2(56, 56));
         UiBuild.Image(spinner, new Color(0.85f, 0.85f, 0.85f, 0.9f)).RaycastTarget = false;
         viewer.loadingFlag = spinner.Transform;

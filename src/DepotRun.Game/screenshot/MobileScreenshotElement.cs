@@ -7,7 +7,6 @@ namespace DepotRun.Game;
 public class MobileScreenshotElement : Behaviour
 {
     public Image? image;
-    public MobileScreenshotScrollView? scrollView;
     public Color emptyColor = new(0.5f, 0.5f, 0.5f, 1f);
     public ScreenshotData? data;
 

@@ -24,7 +24,6 @@ public class MobileScreenshotScrollView : Behaviour
     public List<MobileScreenshotElement> screenshotElementList = [];
     public MobileScreenshotElement? elementPrefab;
     public Color elementEmptyColor = new(0.5f, 0.5f, 0.5f, 1f);
-    public RectTransform? showPosition;
     public float pagesOffset = 10f;
     public RectTransform? pageRoot;
     public float targetPagePosition;
@@ -37,12 +36,7 @@ public class MobileScreenshotScrollView : Behaviour
     public Button? rightButton;
     public SceneObject? emptyListTip;
     public Text? pageIndexText;
-    public string pageIndexFormat = "";
-    public ScrollRect? pageScrollRect;
     public bool onDraging;
-
-    private int _currentDataIndex;
-    private int _targetDataIndex;
 
     public float PagePosition
     {
@@ -55,11 +49,10 @@ public class MobileScreenshotScrollView : Behaviour
     /// <summary>The page index under the centre.</summary>
     public int CurrentDataIndex
     {
-        get => _currentDataIndex = CaculatePageIndex(PagePosition);
+        get => CaculatePageIndex(PagePosition);
         set
         {
             TargetDataIndex = value;
-            _currentDataIndex = value;
             PagePosition = targetPagePosition;
         }
     }
@@ -67,11 +60,10 @@ public class MobileScreenshotScrollView : Behaviour
     /// <summary>The page being moved to; setting it starts a move that takes <see cref="pageMoveDuration"/>.</summary>
     public int TargetDataIndex
     {
-        get => _targetDataIndex = CaculatePageIndex(targetPagePosition);
+        get => CaculatePageIndex(targetPagePosition);
         set
         {
             targetPagePosition = -pageDistance * value;
-            _targetDataIndex = value;
             pageMoveSpeed = MathF.Abs(targetPagePosition - PagePosition) / pageMoveDuration;
         }
     }
@@ -140,11 +132,7 @@ public class MobileScreenshotScrollView : Behaviour
     [Message]
     public void PageStep(int step) => PageStep(step, false);
 
-    public void PageStep(int step, bool withoutMotion)
-    {
-        _targetDataIndex = CaculatePageIndex(targetPagePosition) + step;
-        ShowPageElement(_targetDataIndex, withoutMotion);
-    }
+    public void PageStep(int step, bool withoutMotion) => ShowPageElement(TargetDataIndex + step, withoutMotion);
 
     public void ShowPageElement(int page, bool withoutMotion)
     {
@@ -164,13 +152,8 @@ public class MobileScreenshotScrollView : Behaviour
             if (leftButton is not null) leftButton.Interactable = page != 0;
             if (rightButton is not null) rightButton.Interactable = page < n - 1;
         }
-        TargetDataIndex = page;
-        if (withoutMotion)
-        {
-            _currentDataIndex = page;
-            PagePosition = targetPagePosition;
-        }
-        pageMoveSpeed = MathF.Abs(targetPagePosition - PagePosition) / pageMoveDuration;
+        if (withoutMotion) CurrentDataIndex = page;
+        else TargetDataIndex = page;
         FreshIndexTextInfo(TargetDataIndex);
     }
 
@@ -200,9 +183,10 @@ public class MobileScreenshotScrollView : Behaviour
     {
         if (pageIndexText is null) return;
         int n = dataList.Count;
-        pageIndexFormat = "D" + n.ToString(CultureInfo.InvariantCulture).Length.ToString(CultureInfo.InvariantCulture);
+        // As many digits for the page as the count has: "01 / 12".
+        string format = "D" + n.ToString(CultureInfo.InvariantCulture).Length.ToString(CultureInfo.InvariantCulture);
         int shown = n == 0 ? 0 : 1 + RepeatIndex(page, n);
-        pageIndexText.Content = shown.ToString(pageIndexFormat, CultureInfo.InvariantCulture) + " / " + n.ToString(pageIndexFormat, CultureInfo.InvariantCulture);
+        pageIndexText.Content = shown.ToString(format, CultureInfo.InvariantCulture) + " / " + n.ToString(format, CultureInfo.InvariantCulture);
     }
 
     // ---- every frame ----

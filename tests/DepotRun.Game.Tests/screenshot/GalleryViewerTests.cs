@@ -150,6 +150,33 @@ public sealed class GalleryViewerTests : ScreenshotTest
         Assert.Single(viewer.screenshotElementList);
     }
 
+    [Theory]
+    [InlineData(-36f, 1)] // 36 screen pixels are 720 of the 1280-wide layout: three quarters of a page
+    [InlineData(36f, -1)]
+    [InlineData(-12f, 0)]
+    public void Dragging_the_strip_with_the_pointer_settles_on_the_nearest_page(float dragX, int page)
+    {
+        Open(3);
+        var press = new System.Numerics.Vector2(32, 18);
+        var begin = press + new System.Numerics.Vector2(MathF.Sign(dragX) * 12, 0); // past the drag threshold: the drag starts here
+        host.PointerMove(press);
+        host.Input.SetButton(PointerButton.Left, true);
+        host.Frame();
+        foreach (var step in new[] { 0f, 0.5f, 1f })
+        {
+            host.PointerMove(begin + new System.Numerics.Vector2(dragX * step, 0));
+            host.Frame();
+        }
+        Assert.True(viewer.onDraging);
+        host.Input.SetButton(PointerButton.Left, false);
+        host.Frame();
+        host.RunSeconds(1.1f);
+
+        Assert.False(viewer.onDraging);
+        Assert.Equal(page, viewer.CurrentDataIndex);
+        Assert.Equal(-page * D, viewer.PagePosition, 2);
+    }
+
     [Fact]
     public void Arrow_buttons_step_one_page_each_way()
     {
