@@ -117,7 +117,14 @@ public sealed class Runtime : IDisposable
     }
 
     public void SendAppPause(bool paused) => Lifecycle.ForEachEnabled("OnAppPause", b => b.OnAppPause(paused));
-    public void SendAppFocus(bool focused) => Lifecycle.ForEachEnabled("OnAppFocus", b => b.OnAppFocus(focused));
+    public void SendAppFocus(bool focused)
+    {
+        IsFocused = focused;
+        Lifecycle.ForEachEnabled("OnAppFocus", b => b.OnAppFocus(focused));
+    }
+
+    /// <summary>Whether the window has the focus, as the last focus event said.</summary>
+    public bool IsFocused { get; private set; } = true;
 
     /// <summary>Runs one frame.</summary>
     public void Tick()

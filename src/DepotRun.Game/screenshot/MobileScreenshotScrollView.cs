@@ -70,8 +70,6 @@ public class MobileScreenshotScrollView : Behaviour
 
     public MobileScreenshotElement? currentElement => Element(CurrentDataIndex);
 
-    public ScreenshotData currentData => Data(CurrentDataIndex);
-
     // ---- filling ----
 
     /// <summary>Shows <paramref name="records"/>; a start index of 0 or more jumps there, a negative one keeps the page.</summary>
