@@ -22,6 +22,7 @@ public static class GameContent
         TransitionContent.RegisterTemplates(runtime);
         PromotionContent.Register(runtime);
         DropDownContent.Register(runtime);
+        ScreenshotContent.Register(runtime);
     }
 
     private static void RegisterScenes(Runtime runtime)
