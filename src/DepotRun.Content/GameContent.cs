@@ -20,7 +20,9 @@ public static class GameContent
         SoundContent.Register(runtime);
         DialogContent.Register(runtime);
         TransitionContent.RegisterTemplates(runtime);
+        PromotionContent.Register(runtime);
         DropDownContent.Register(runtime);
+        ScreenshotContent.Register(runtime);
         ServicesContent.Register(runtime);
         AppServicesContent.Register(runtime);
     }
