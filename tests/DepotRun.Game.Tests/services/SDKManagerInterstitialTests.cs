@@ -8,6 +8,9 @@ public sealed class SDKManagerInterstitialTests : IDisposable
 
     public void Dispose() => t.Dispose();
 
+    private static readonly string[] CountedTexts =
+        ["interstitial popup times {0}", "house-ad page popup times {0}", "house interstitial popup times {0}", "reward interstitial popup times {0}"];
+
     private string Shown()
     {
         var shown = new List<string>(t.House.Calls);
@@ -16,19 +19,21 @@ public sealed class SDKManagerInterstitialTests : IDisposable
     }
 
     [Theory]
-    //          network page   house  full   video  switch ignore allow  shown
-    [InlineData(true,  true,  true,  true,  true,  true,  false, true,  "network interstitial")]
-    [InlineData(false, true,  true,  true,  true,  true,  false, true,  "game list page")]
-    [InlineData(false, true,  true,  true,  true,  true,  true,  true,  "house interstitial")]
-    [InlineData(false, false, false, true,  true,  true,  false, true,  "full-screen interstitial")]
-    [InlineData(false, false, false, false, true,  true,  false, true,  "rewarded video")]
-    [InlineData(false, false, false, false, true,  true,  false, false, "")]
-    [InlineData(false, false, false, false, true,  false, false, true,  "")]
-    [InlineData(false, true,  true,  false, false, false, false, true,  "game list page")] // the page ignores the switch
-    [InlineData(true,  false, true,  true,  false, false, false, true,  "")]
-    [InlineData(false, false, false, false, false, true,  false, true,  "")]
+    //          network page   house  full   video  switch ignore allow  name    shown                       counted
+    [InlineData(true,  true,  true,  true,  true,  true,  false, true,  "menu", "network interstitial",     "interstitial popup times {0}")]
+    [InlineData(true,  true,  true,  true,  true,  true,  false, true,  "",     "network interstitial",     "")]
+    [InlineData(false, true,  true,  true,  true,  true,  false, true,  "menu", "game list page",           "house-ad page popup times {0}")]
+    [InlineData(false, true,  true,  true,  true,  true,  true,  true,  "menu", "house interstitial",       "house interstitial popup times {0}")]
+    [InlineData(false, false, false, true,  true,  true,  false, true,  "menu", "full-screen interstitial", "house interstitial popup times {0}")]
+    [InlineData(false, false, false, false, true,  true,  false, true,  "menu", "rewarded video",           "reward interstitial popup times {0}")]
+    [InlineData(false, false, false, false, true,  true,  false, false, "menu", "",                         "")]
+    [InlineData(false, false, false, false, true,  false, false, true,  "menu", "",                         "")]
+    [InlineData(false, true,  true,  false, false, false, false, true,  "menu", "game list page",           "house-ad page popup times {0}")] // the page ignores the switch
+    [InlineData(true,  false, true,  true,  false, false, false, true,  "menu", "",                         "interstitial popup times {0}")] // counted, then the switch stops it
+    [InlineData(false, false, true,  false, false, false, false, true,  "menu", "",                         "house interstitial popup times {0}")]
+    [InlineData(false, false, false, false, false, true,  false, true,  "menu", "",                         "")]
     public void First_ready_source_is_shown(bool network, bool page, bool house, bool fullScreen, bool video,
-        bool interstitialSwitch, bool ignoreMoreGameList, bool allowReward, string shown)
+        bool interstitialSwitch, bool ignoreMoreGameList, bool allowReward, string name, string shown, string counted)
     {
         var sdk = t.StartLoaded();
         if (!network) t.UseUp(AdOverlayKind.Interstitial);
@@ -36,10 +41,12 @@ public sealed class SDKManagerInterstitialTests : IDisposable
         sdk.isInterstitialOpen = interstitialSwitch;
         (t.House.gameListReady, t.House.interstitialReady, t.House.fullScreenReady) = (page, house, fullScreen);
 
-        SDKManager.ShowInterstitialAdByCheckAllAdTypes(ignoreMoreGameList, "menu", allowReward);
+        SDKManager.ShowInterstitialAdByCheckAllAdTypes(ignoreMoreGameList, name, allowReward);
         t.Host.Frame();
 
         Assert.Equal(shown, Shown());
+        foreach (var text in CountedTexts)
+            Assert.Equal(text == counted ? 1 : 0, t.Host.Prefs.GetInt("menu_" + text, 0) + t.Host.Prefs.GetInt("_" + text, 0));
     }
 
     [Fact]
