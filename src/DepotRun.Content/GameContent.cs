@@ -22,6 +22,7 @@ public static class GameContent
         TransitionContent.RegisterTemplates(runtime);
         DropDownContent.Register(runtime);
         ServicesContent.Register(runtime);
+        AppServicesContent.Register(runtime);
     }
 
     private static void RegisterScenes(Runtime runtime)

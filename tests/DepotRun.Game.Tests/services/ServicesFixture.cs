@@ -1,0 +1,64 @@
+using DepotRun.Content;
+using DepotRun.Engine;
+using DepotRun.Engine.Services;
+
+namespace DepotRun.Game.Tests.Services;
+
+/// <summary>The in-house promotion side as a test sets it: nothing is ready unless told, and what is shown is recorded.</summary>
+public sealed class FakeHouseAds : HouseAds
+{
+    public string gameUrl = "";
+    public bool gameListReady;
+    public readonly List<string> shown = [];
+
+    public override void Create() { }
+    public override bool Enabled => false;
+    public override bool HasLoadedGameList => false;
+    public override bool IsInterstitialReady => false;
+    public override bool IsFullScreenInterstitialReady => false;
+    public override bool IsBannerReady => false;
+    public override bool IsBannerShowing => false;
+    public override string GameUrl => gameUrl;
+    public override string AccountUrl => "";
+    public override void HideBanner() { }
+    public override void OpenGameMarketPage() => shown.Add("game market page");
+    public override bool GameListReady => gameListReady;
+    public override void ShowGameListNow() => shown.Add("game list");
+}
+
+/// <summary>Records the links handed to the browser.</summary>
+public sealed class RecordingUrlLauncher : IUrlLauncher
+{
+    public readonly List<string> opened = [];
+    public bool Launch(string url)
+    {
+        opened.Add(url);
+        return true;
+    }
+}
+
+/// <summary>A headless host with the game's content, a fake in-house promotion and recorded links and analytics.</summary>
+public sealed class ServicesFixture : IDisposable
+{
+    private readonly IUrlLauncher savedLauncher = App.UrlLauncher;
+
+    public ServicesFixture(IPrefStore? prefs = null)
+    {
+        Host = new HeadlessHost(prefs);
+        Host.Runtime.SetService<HouseAds>(House);
+        Host.Runtime.SetService<IAnalytics>(Analytics);
+        App.UrlLauncher = Links;
+        GameContent.Register(Host.Runtime);
+    }
+
+    public HeadlessHost Host { get; }
+    public FakeHouseAds House { get; } = new();
+    public RecordingAnalytics Analytics { get; } = new();
+    public RecordingUrlLauncher Links { get; } = new();
+
+    public void Dispose()
+    {
+        App.UrlLauncher = savedLauncher;
+        Host.Dispose();
+    }
+}
