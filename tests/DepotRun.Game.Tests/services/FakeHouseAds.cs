@@ -4,19 +4,20 @@ namespace DepotRun.Game.Tests.Services;
 public sealed class FakeHouseAds : HouseAds
 {
     public bool interstitialReady, fullScreenReady, bannerReady, bannerShowing, gameListReady, gameListLoaded;
+    public string gameUrl = "", accountUrl = "";
     public readonly List<string> Calls = [];
     public readonly PromotBannerShowOptions options = new();
 
     public override void Create() { }
-    public override bool Enabled => interstitialReady || fullScreenReady || bannerReady || gameListLoaded;
+    public override bool Enabled => interstitialReady || fullScreenReady || bannerReady || gameListLoaded || accountUrl.Length > 0;
     public override bool HasLoadedGameList => gameListLoaded;
     public override bool IsInterstitialReady => interstitialReady;
     public override bool IsFullScreenInterstitialReady => fullScreenReady;
     public override bool IsBannerReady => bannerReady;
     public override bool IsBannerShowing => bannerShowing;
     public override PromotBannerShowOptions BannerOptions => options;
-    public override string GameUrl => "";
-    public override string AccountUrl => "";
+    public override string GameUrl => gameUrl;
+    public override string AccountUrl => accountUrl;
 
     public override void ShowInterstitial() => Calls.Add("house interstitial");
     public override void ShowFullScreenInterstitial() => Calls.Add("full-screen interstitial");
