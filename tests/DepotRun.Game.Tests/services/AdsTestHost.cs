@@ -26,6 +26,7 @@ public sealed class AdsTestHost : IDisposable
         Host.Runtime.SetService<IAdMediation>(Ads);
         Host.Runtime.SetService<HouseAds>(House);
         ServicesContent.Register(Host.Runtime);
+        ContentData.Register(Host.Resources);
     }
 
     public HeadlessHost Host { get; }
