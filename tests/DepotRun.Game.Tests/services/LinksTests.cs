@@ -60,7 +60,7 @@ public sealed class LinksTests : IDisposable
         Assert.True(sdk.IsRatemeDisabled());
         Assert.Equal(1, fixture.Host.Prefs.GetInt("ratemeDisabled"));
         Assert.Equal(opened == "store page" ? [WebStore + "details?id=" + App.Identifier] : [], fixture.Links.opened);
-        Assert.Equal(opened == "store page" ? [] : [opened], fixture.House.shown);
+        Assert.Equal(opened == "store page" ? [] : [opened], fixture.House.Calls);
         sdk.ResetRateme();
         Assert.False(sdk.IsRatemeDisabled());
     }

@@ -4,28 +4,6 @@ using DepotRun.Engine.Services;
 
 namespace DepotRun.Game.Tests.Services;
 
-/// <summary>The in-house promotion side as a test sets it: nothing is ready unless told, and what is shown is recorded.</summary>
-public sealed class FakeHouseAds : HouseAds
-{
-    public string gameUrl = "";
-    public bool gameListReady;
-    public readonly List<string> shown = [];
-
-    public override void Create() { }
-    public override bool Enabled => false;
-    public override bool HasLoadedGameList => false;
-    public override bool IsInterstitialReady => false;
-    public override bool IsFullScreenInterstitialReady => false;
-    public override bool IsBannerReady => false;
-    public override bool IsBannerShowing => false;
-    public override string GameUrl => gameUrl;
-    public override string AccountUrl => "";
-    public override void HideBanner() { }
-    public override void OpenGameMarketPage() => shown.Add("game market page");
-    public override bool GameListReady => gameListReady;
-    public override void ShowGameListNow() => shown.Add("game list");
-}
-
 /// <summary>Records the links handed to the browser.</summary>
 public sealed class RecordingUrlLauncher : IUrlLauncher
 {

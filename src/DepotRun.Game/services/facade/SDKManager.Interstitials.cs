@@ -20,27 +20,27 @@ public partial class SDKManager
         var house = House;
         if (sdk.IsInterstitialAdReady())
         {
-            CountUnder(menuAnalyticsName, "interstitial popup times {0}");
+            AnalyticsEvent.LogEventCount(menuAnalyticsName, "interstitial popup times {0}");
             sdk.ShowInterstitialAds(InterstitialAdsType.InterstitialAd, false);
         }
         else if (!ignoreMoreGameList && house.GameListReady)
         {
-            CountUnder(menuAnalyticsName, "house-ad page popup times {0}");
+            AnalyticsEvent.LogEventCount(menuAnalyticsName, "house-ad page popup times {0}");
             house.ShowGameListNow();
         }
         else if (sdk.IsInterstitialHouseAdReady())
         {
-            CountUnder(menuAnalyticsName, "house interstitial popup times {0}");
+            AnalyticsEvent.LogEventCount(menuAnalyticsName, "house interstitial popup times {0}");
             sdk.ShowInterstitialAds(InterstitialAdsType.InterstitialHouseAd, false);
         }
         else if (sdk.IsFullScreenInterstitialHouseAdReady())
         {
-            CountUnder(menuAnalyticsName, "house interstitial popup times {0}");
+            AnalyticsEvent.LogEventCount(menuAnalyticsName, "house interstitial popup times {0}");
             sdk.ShowInterstitialAds(InterstitialAdsType.FullScreenInterstitialHouseAd, false);
         }
         else if (sdk.isInterstitialOpen && allowUseRewardAdForInterstitial && sdk.IsRewardAdReady())
         {
-            CountUnder(menuAnalyticsName, "reward interstitial popup times {0}");
+            AnalyticsEvent.LogEventCount(menuAnalyticsName, "reward interstitial popup times {0}");
             sdk.WatchRewardAd(null);
         }
     }

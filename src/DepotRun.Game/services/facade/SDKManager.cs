@@ -7,7 +7,7 @@ namespace DepotRun.Game;
 /// interstitial and rewarded-video requests to the network adapter and to the in-house
 /// promotion, picks the interstitial source, hands a reward to the component that asked, and
 /// arbitrates the banner slot every frame. Parts: creation and switches (this file),
-/// interstitials, rewards, banners, analytics.
+/// interstitials, rewards, banners, links.
 /// </summary>
 public partial class SDKManager : Behaviour
 {
@@ -80,10 +80,13 @@ public partial class SDKManager : Behaviour
         CreateRequiredObjects();
     }
 
-    private void CreateRequiredObjects()
+    private static void CreateRequiredObjects()
     {
+        AnalyticsSington.Sington();
         _ = MediationAdsManagers.Instance;
         House.Create();
+        // Not kept across loads: the version actions run once, in the first scene.
+        new SceneObject("AppVersionAction").AddComponent<AppVersionAction>();
     }
 
     protected override void OnUpdate() => CheckPromotBannerState(specialPromotBannerOptionBanenr);
