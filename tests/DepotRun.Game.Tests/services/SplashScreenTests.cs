@@ -139,6 +139,6 @@ public sealed class SplashScreenTests : IDisposable
         fixture.House.gameListReady = true;
         Start(1, s => s.showSplashLoadingAd = true);
         Assert.True(Host.RunUntil(() => Left));
-        Assert.Empty(fixture.House.shown);
+        Assert.Empty(fixture.House.Calls);
     }
 }
