@@ -1,4 +1,5 @@
 using DepotRun.Engine;
+using DepotRun.Engine.Rendering;
 
 namespace DepotRun.Game.Tests.Services;
 
@@ -123,4 +124,24 @@ public sealed class RatemeLevelHandlerTests : IDisposable
     [InlineData("1,,2", new[] { "1", "", "2" })]
     public void Stored_ids_split_at_commas_dropping_an_empty_first_entry(string text, string[] ids) =>
         Assert.Equal(ids, RatemeLevelHandler.String2Array(text));
+
+    [Theory]
+    [InlineData(0, "S----")]
+    [InlineData(2, "SSS--")]
+    [InlineData(4, "SSSSS")]
+    public void Stars_up_to_the_hovered_one_light_and_go_dark_on_exit(int star, string lit)
+    {
+        MessageBox.ShowRatepanel(App.ProductName);
+        Host.Frame();
+        var stars = EngineObject.FindObjectOfType<StarHandler>()!;
+        stars.SelectedSprite = Sprite.FromTexture(new Texture2D(1, 1));
+        var buttons = stars.StarRoot!.Children.Select(c => c.GetComponent<StarButton>()!).ToList();
+        Assert.Equal([0, 1, 2, 3, 4], buttons.Select(b => b.ID));
+
+        buttons[star].OnPointerEnter(null!);
+        Assert.Equal(lit, string.Concat(buttons.Select(b => b.GetComponent<Engine.UI.Image>()!.Sprite is null ? '-' : 'S')));
+        buttons[star].OnPointerExit(null!);
+        Assert.All(buttons, b => Assert.Null(b.GetComponent<Engine.UI.Image>()!.Sprite));
+        Assert.Equal(1, Host.Prefs.GetInt("rating display times {0}"));
+    }
 }

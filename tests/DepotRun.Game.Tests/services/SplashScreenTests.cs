@@ -64,6 +64,8 @@ public sealed class SplashScreenTests : IDisposable
         Host.Frame();
         Assert.Equal(1, gameList.created);
         Assert.NotNull(SDKManager.Live);
+        Assert.NotNull(SceneObject.Find("AnalyticsSington"));
+        Assert.NotNull(SceneObject.Find("AppVersionAction"));
         Assert.Equal(1f, TimeManager.Instance.preTimeScale);
         Assert.Equal(1f, Time.Scale);
         Assert.True(splash.showPromotMoreGameList);
@@ -86,6 +88,18 @@ public sealed class SplashScreenTests : IDisposable
         double took = Time.RealTimeSinceStartupAsDouble - started;
         Assert.InRange(took, earliest, earliest + 0.2);
         Assert.Equal(SceneSwitcherContent.SceneName, Host.Scenes.ActiveScene.Name);
+    }
+
+    // The loader starts at 1 s; the preload is polled each second until 80 %, then 1 s more.
+    [Theory]
+    [InlineData("DropDownDemo", 3.0)]
+    [InlineData("NoSuchScene", 1.0)]
+    public void A_preload_scene_is_waited_for_and_a_missing_one_skipped(string preload, double earliest)
+    {
+        Start(1, s => s.preloadScene = preload);
+        double started = Time.RealTimeSinceStartupAsDouble;
+        Assert.True(Host.RunUntil(() => Left));
+        Assert.InRange(Time.RealTimeSinceStartupAsDouble - started, earliest, earliest + 0.2);
     }
 
     [Fact]
