@@ -64,4 +64,19 @@ public sealed class LinksTests : IDisposable
         sdk.ResetRateme();
         Assert.False(sdk.IsRatemeDisabled());
     }
+
+    [Theory]
+    [InlineData("twitter", "OpenTwitterWebsite", "https://social.example.com/depot")]
+    [InlineData("facebook", "OpenFacebookWebsite", "https://faces.example.com/depot")]
+    public void Social_buttons_send_their_event_then_open_the_page(string button, string eventName, string page)
+    {
+        var publisher = SDKManager.Instance!.GetPublisherInfos();
+        publisher.twitterWebsiteLink = "https://social.example.com/depot";
+        publisher.facebookWebsiteLink = "https://faces.example.com/depot";
+        fixture.Host.RunSeconds(12f);
+        if (button == "twitter") TwitterButton.OpenTwitter();
+        else FaceBookButton.OpenFacebook();
+        Assert.Equal([eventName], fixture.Analytics.Events);
+        Assert.Equal([page], fixture.Links.opened);
+    }
 }
