@@ -15,6 +15,7 @@ public static class PromotionContent
     public static void Register(Runtime runtime)
     {
         var resources = runtime.Resources;
+        resources.RegisterTemplate(PromotSystemManagers.TargetName, PromotManagerContent.Build);
         resources.RegisterTemplate(PromotMoreGamesList.TemplateName, PromotGameListContent.Build);
         resources.RegisterTemplate(PromotSystemManagers.MoregamesTemplate, PromotMoregamesContent.Build);
         resources.RegisterTemplate(PromotSystemManagers.BannerTemplate, PromotPlacementContent.Banner);
