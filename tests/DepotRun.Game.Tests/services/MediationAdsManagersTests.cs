@@ -134,3 +134,26 @@ public sealed class MediationAdsManagersTests : IDisposable
         Assert.Equal(["second"], ran);
     }
 }
+
+public sealed class MyAppStartTests : IDisposable
+{
+    private readonly AdsTestHost t = new();
+
+    public void Dispose() => t.Dispose();
+
+    [Theory]
+    [InlineData("", new[] { "ValidateIntegration()", "Init(all units)" })]
+    [InlineData("player-7", new[] { "ValidateIntegration()", "SetUserId()", "Init(all units)" })]
+    public void The_second_initialiser_sets_a_user_id_only_when_given_and_never_logs_the_key(string userId, string[] calls)
+    {
+        var start = new SceneObject("start").AddComponent<MyAppStart>();
+        start.uniqueUserId = userId;
+
+        t.Host.Frame();
+
+        Assert.Equal(calls, t.Ads.Calls.Select(c => c.ToString()));
+        Assert.Equal(userId.Length > 0 ? userId : null, t.Ads.UserId);
+        Assert.True(t.Ads.HasAppKey);
+        Assert.DoesNotContain(t.Host.Log!.Lines, l => l.Text.Contains(AdsTestHost.AppKey, StringComparison.Ordinal));
+    }
+}
