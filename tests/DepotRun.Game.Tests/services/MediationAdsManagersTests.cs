@@ -99,6 +99,7 @@ public sealed class MediationAdsManagersTests : IDisposable
 
         Assert.Equal(loads + 1, t.CallCount("LoadInterstitial"));
         Assert.True(MediationAdsManagers.IsInterstitialAdReady());
+        Assert.Equal(["SetAppPaused(true)", "SetAppPaused(false)"], t.Ads.Calls.Where(c => c.Name == "SetAppPaused").Select(c => c.ToString()));
     }
 
     [Fact]
