@@ -17,6 +17,8 @@ public sealed class GameContentTests : IDisposable
     [InlineData("FadeCanvas")]
     [InlineData("Dialog")]
     [InlineData("MessageBox")]
+    [InlineData("MobileScreenshotManager")]
+    [InlineData("MobileScreenshotBrowerButton")]
     public void Every_template_instantiates_cleanly(string name)
     {
         var template = Resources.Load<SceneObject>(name);
@@ -36,6 +38,19 @@ public sealed class GameContentTests : IDisposable
             Assert.Equal(entry.Name, Scenes.ActiveSceneName);
         }
         Assert.Empty(host.Log!.Errors);
+    }
+
+    [Fact]
+    public void Promotion_manager_template_says_which_pictures_make_each_placement_ready()
+    {
+        var manager = Resources.Load<DepotRun.Game.PromotSystemManagers>("PromotSystemManagers");
+        Assert.NotNull(manager);
+        Assert.NotEmpty(manager!.promotInterstitialResourceTypes);
+        Assert.NotEmpty(manager.promotFullScreenInterstitialResourceTypes);
+        Assert.NotEmpty(manager.promotVideoResourceTypes);
+        Assert.Superset(
+            manager.promotInterstitialResourceTypes.Concat(manager.promotFullScreenInterstitialResourceTypes).Concat(manager.promotVideoResourceTypes).ToHashSet(),
+            manager.promotListResourceTypes.ToHashSet());
     }
 
     [Theory]

@@ -28,6 +28,7 @@ public sealed class FakePromotServer : IDisposable
     private readonly Dictionary<string, byte[]> files = [];
     private readonly Dictionary<string, Reply> fileReplies = [];
     private readonly ManualResetEventSlim filesFlowing = new(true);
+    private readonly ManualResetEventSlim apiFlowing = new(true);
 
     public FakePromotServer()
     {
@@ -91,6 +92,11 @@ public sealed class FakePromotServer : IDisposable
     public void HoldFiles() => filesFlowing.Reset();
 
     public void ReleaseFiles() => filesFlowing.Set();
+
+    /// <summary>API requests are recorded at once but answered (at most ten seconds later) only after <see cref="ReleaseApi"/>.</summary>
+    public void HoldApi() => apiFlowing.Reset();
+
+    public void ReleaseApi() => apiFlowing.Set();
 
     public string FileUrl(string name) => $"{Origin}/files/{name}";
 
@@ -178,6 +184,7 @@ public sealed class FakePromotServer : IDisposable
             string body = await reader.ReadToEndAsync();
             if (path.StartsWith("/files/", StringComparison.Ordinal))
             {
+                Requests.Enqueue(new Received(path, "", true, new Dictionary<string, string>()));
                 filesFlowing.Wait(TimeSpan.FromSeconds(10));
                 await ServeFile(c, path["/files/".Length..]);
                 return;
@@ -187,6 +194,7 @@ public sealed class FakePromotServer : IDisposable
             bool signed = SignatureValid(body, query);
             Requests.Enqueue(new Received(path, body, signed, query));
             var reply = signed ? Answer(path, body) : new Reply(200, Message("2001", "bad signature or time stamp").ToJsonString());
+            apiFlowing.Wait(TimeSpan.FromSeconds(10));
             await Write(c, reply.Status, Encoding.UTF8.GetBytes(reply.Body));
         }
         catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { /* the client gave up */ }
@@ -201,7 +209,6 @@ public sealed class FakePromotServer : IDisposable
             fileReplies.TryGetValue(name, out reply);
             files.TryGetValue(name, out bytes);
         }
-        Requests.Enqueue(new Received("/files/" + name, "", true, new Dictionary<string, string>()));
         if (reply is not null) await Write(c, reply.Status, Encoding.UTF8.GetBytes(reply.Body));
         else if (bytes is not null) await Write(c, 200, bytes);
         else await Write(c, 404, []);
@@ -267,6 +274,7 @@ public sealed class FakePromotServer : IDisposable
     public void Dispose()
     {
         filesFlowing.Set();
+        apiFlowing.Set();
         listener.Stop();
         listener.Close();
         loop.Wait(TimeSpan.FromSeconds(5));

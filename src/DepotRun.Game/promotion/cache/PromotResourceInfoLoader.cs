@@ -17,7 +17,7 @@ public class PromotResourceInfoLoader
     private Sprite? _sprite;
     private string _filePath = "";
 
-    /// <summary>The download routine running for this loader, so a reset can stop it.</summary>
+    /// <summary>The routine (retry delay or download) running for this loader; one at a time, and a reset stops it.</summary>
     internal Routine? download;
 
     public PromotResourceInfoLoader(PromotResponseBodyResourceInfo resourceInfo) => this.resourceInfo = resourceInfo;

@@ -66,10 +66,21 @@ public partial class PromotSystemManagers
         return loader;
     }
 
+    /// <summary>
+    /// Queues or starts the loader's download. With a delay the loader waits outside the queue
+    /// first, so loaders waiting out a retry never hold a download slot.
+    /// </summary>
     public void StartLoadResourceDatas(PromotResourceInfoLoader loader, float delay = 0)
     {
         if (loader.state == PromotResourceInfoLoaderState.Success) return;
-        if (loader.InRequesting && PromotResourceInfoLoader.Contains(inRequestingInfoLoaderList, loader)) return;
+        if (loader.download is { IsDone: false }) return;
+        if (delay > 0)
+        {
+            loader.state = PromotResourceInfoLoaderState.DelayInRequesting;
+            PromotResourceInfoLoader.RemoveWithCheck(waitingInfoLoaderList, loader);
+            Track(loader, StartRoutine(DelayResourceDatas(loader, delay)));
+            return;
+        }
         if (maxResourceLoading > 0 && inRequestingInfoLoaderList.Count >= maxResourceLoading)
         {
             loader.state = PromotResourceInfoLoaderState.DelayInRequesting;
@@ -78,8 +89,21 @@ public partial class PromotSystemManagers
         }
         PromotResourceInfoLoader.RemoveWithCheck(waitingInfoLoaderList, loader);
         PromotResourceInfoLoader.AddWithCheck(inRequestingInfoLoaderList, loader);
-        var routine = StartRoutine(LoadResourceDatas(loader, delay));
+        Track(loader, StartRoutine(LoadResourceDatas(loader)));
+    }
+
+    // The routine is kept only while it runs: one that ended in its first step is no longer the loader's.
+    private static void Track(PromotResourceInfoLoader loader, Routine routine)
+    {
         if (!routine.IsDone) loader.download = routine;
+    }
+
+    // Real time: a paused game (time scale 0 under a panel) must not hold retries back.
+    private IEnumerator DelayResourceDatas(PromotResourceInfoLoader loader, float delay)
+    {
+        yield return new WaitForRealSeconds(delay);
+        loader.download = null;
+        StartLoadResourceDatas(loader);
     }
 
     public void StartReLoadFailResourceDatas(PromotResourceInfoLoader loader) => StartLoadResourceDatas(loader, failReconnectDelay);
@@ -105,17 +129,11 @@ public partial class PromotSystemManagers
     }
 
     /// <summary>Downloads one loader: the cached file when it is there and intact, else the record's URL.</summary>
-    public IEnumerator LoadResourceDatas(PromotResourceInfoLoader loader, float delay)
+    public IEnumerator LoadResourceDatas(PromotResourceInfoLoader loader)
     {
         HttpRequest? request = null;
         try
         {
-            if (delay > 0)
-            {
-                loader.state = PromotResourceInfoLoaderState.DelayInRequesting;
-                // Real time: a paused game (time scale 0 under a panel) must not hold the slots.
-                yield return new WaitForRealSeconds(delay);
-            }
             loader.state = PromotResourceInfoLoaderState.InRequesting;
             var info = loader.resourceInfo;
             bool expired = false;

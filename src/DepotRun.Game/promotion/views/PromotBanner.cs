@@ -10,8 +10,6 @@ namespace DepotRun.Game;
 /// </summary>
 public class PromotBanner : PromotItem
 {
-    public const string TemplateName = "PromotBanner";
-
     public CanvasScaler? _canvasScaler;
     public PromotBannerType nowType = PromotBannerType.Banner;
     public PromotBannerPosition nowPosition = PromotBannerPosition.Top;
@@ -24,13 +22,6 @@ public class PromotBanner : PromotItem
 
     public override PromotResponseBodyGameInfoAndResource? GetPromotInfo(PromotResponseBodyGameInfoAndResource? avoid) =>
         PromotSystemManagers.Instance?.GetPromotBannerInfo(true, avoid);
-
-    /// <summary>Shows the banner in <paramref name="slot"/> (creating it there when empty) and lays it out.</summary>
-    public static void Load(ref PromotBanner? slot, PromotBannerType type, PromotBannerPosition position)
-    {
-        var banner = Display(ref slot);
-        banner?.SetToTargetLayout(type, position);
-    }
 
     public override void SetToTargetLayout(PromotBannerType type, PromotBannerPosition position)
     {
@@ -49,7 +40,12 @@ public class PromotBanner : PromotItem
             PromotDebug.Log("Not Such Type Banner:" + nowType);
             return;
         }
-        if (canvasScaler is not { } scaler || detailItem is not PromotDetailFillItem card || !Exists(card)) return;
+        if (detailItem is not PromotDetailFillItem card || !Exists(card)) return;
+        if (canvasScaler is not { } scaler)
+        {
+            PromotDebug.LogError(Owner.Name + " -> the banner needs a canvas scaler above it to be sized");
+            return;
+        }
         var size = preset.GetBannerSize(scaler.ReferenceResolution.X);
         var rect = card.rectTransform;
         rect.Pivot = new Vector2(0.5f, 0.5f);

@@ -63,6 +63,7 @@ public class PromotCanvasOrientation : Behaviour
         inChangeCanvasOrientation = false;
         CheckCanvasOrientation();
         detectCanvasOrientationLeft = detectCanvasOrientationDelay;
+        DebugLine(Log.F($" detect : {detectCanvasOrientation}, delay : {detectCanvasOrientationDelay}"));
         ChangeDeviceToTargetScreenOrientation();
     }
 
@@ -71,6 +72,7 @@ public class PromotCanvasOrientation : Behaviour
     protected override void OnUpdate()
     {
         if (detectCanvasOrientation && !inChangeCanvasOrientation && detectCanvasOrientationLeft < 0) CheckCanvasOrientation();
+        else DebugLine(Log.F($" target : {screenOrientation}, Canvas : {CanvasText}, Device : {deviceOrientation}, Delay Left{detectCanvasOrientationLeft}, inchangeing {inChangeCanvasOrientation}"));
         if (detectCanvasOrientationLeft >= 0) detectCanvasOrientationLeft -= Time.UnscaledDeltaTime;
         if (!inChangeCanvasOrientation && (portraitStateItems.Count > 0 || landscapeStateItems.Count > 0))
             ShowStateItems(rootCanvasScaler is null ? screenOrientation : canvasOrientation);
@@ -80,9 +82,14 @@ public class PromotCanvasOrientation : Behaviour
     {
         if (rootCanvasScaler is null) return;
         if (screenOrientation != canvasOrientation) SetCanvasToOrientation(screenOrientation);
+        else DebugLine(Log.F($"CheckCanvasOrientation target : {screenOrientation}, Canvas : {canvasOrientation}, Device : {deviceOrientation}, Delay Left{detectCanvasOrientationLeft}, inchangeing {inChangeCanvasOrientation}, Time: {Time.UnscaledTime} "));
     }
 
-    public void SetCanvasToOrientation(ScreenOrientation target) => StartRoutine(ChangeCanvasOrientation(target));
+    public void SetCanvasToOrientation(ScreenOrientation target)
+    {
+        DebugLine(Log.F($" target : {target}, Canvas : {CanvasText}, Device : {deviceOrientation}"));
+        StartRoutine(ChangeCanvasOrientation(target));
+    }
 
     public void ChangeDeviceToTargetScreenOrientation() => Impose(targetScreenOrientation);
 
@@ -93,6 +100,7 @@ public class PromotCanvasOrientation : Behaviour
         if (target == ScreenOrientation.AutoRotation)
         {
             _canvasOrientationChangeEvent.Invoke();
+            PromotDebug.Log(" Ignore SetCanvasOrientation : " + target);
             yield break;
         }
         inChangeCanvasOrientation = true;
@@ -108,6 +116,14 @@ public class PromotCanvasOrientation : Behaviour
         _canvasOrientationChangeEvent.Invoke();
         yield return WaitForEndOfFrame.Instance;
         inChangeCanvasOrientation = false;
+        DebugLine(" End SetCanvasOrientation : " + target);
+    }
+
+    private string CanvasText => rootCanvasScaler is null ? " null Canvas" : canvasOrientation.ToString();
+
+    private void DebugLine(string line)
+    {
+        if (showDebugLog) PromotDebug.Log(line);
     }
 
     private void ShowStateItems(ScreenOrientation orientation)

@@ -49,6 +49,7 @@ public class PromotMoreGamesList : Behaviour
         {
             EnsureRunState();
             if (Exists(instance)) return instance!;
+            if (FindObjectOfType<PromotMoreGamesList>() is { } found) return instance = found;
             var template = Resources.Load<PromotMoreGamesList>(TemplateName);
             PromotMoreGamesList page;
             if (template is null)
@@ -64,16 +65,6 @@ public class PromotMoreGamesList : Behaviour
             KeepAcrossLoads(page.Owner);
             instance = page;
             return page;
-        }
-    }
-
-    /// <summary>The live page, without creating one.</summary>
-    public static PromotMoreGamesList? UnSafeInstance
-    {
-        get
-        {
-            EnsureRunState();
-            return Exists(instance) ? instance : null;
         }
     }
 
@@ -118,6 +109,7 @@ public class PromotMoreGamesList : Behaviour
 
     private bool EvaluateReadiness()
     {
+        EnsureRunState();
         var manager = PromotSystemManagers.Instance;
         bool ready;
         if (manager is null || !manager.hasLoadPromotGameList)

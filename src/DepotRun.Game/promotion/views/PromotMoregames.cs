@@ -12,8 +12,6 @@ namespace DepotRun.Game;
 /// </summary>
 public class PromotMoregames : Behaviour
 {
-    public const string TemplateName = "PromotMoregames";
-
     public bool destroyToClose = true;
     public Ease hideTweenType = Ease.OutCubic;
     public Ease showTweenType = Ease.OutCubic;

@@ -3,8 +3,6 @@ namespace DepotRun.Game;
 /// <summary>A placement that plays a promoted game's short video: shows a random ready game of its kind, avoiding the one shown now.</summary>
 public class PromotVideo : PromotItem
 {
-    public const string TemplateName = "PromotVideo";
-
     public override bool IsPromotInfoReady() => PromotSystemManagers.Instance?.IsPromotVideoReady() ?? false;
 
     public override PromotResponseBodyGameInfoAndResource? GetPromotInfo(PromotResponseBodyGameInfoAndResource? avoid) =>

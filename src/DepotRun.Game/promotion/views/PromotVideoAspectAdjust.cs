@@ -2,6 +2,7 @@ using System.Numerics;
 using DepotRun.Engine;
 using DepotRun.Engine.Rendering;
 using DepotRun.Engine.UI;
+using DepotRun.Engine.Video;
 
 namespace DepotRun.Game;
 
@@ -19,11 +20,14 @@ public class PromotVideoAspectAdjust : Behaviour
     public Vector3 sizeScale = new(1, 1, 0);
     public Vector2 targetSize = new(100, 100);
     public RectTransform? _adjustTargetRect;
+    public VideoPlayer? videoPlayer;
     public RawImage? videoImage;
     public Image? spriteImage;
     [NotCopied] private bool reportedSameRect;
 
-    public Texture2D? sourceTexture => videoImage?.Texture ?? spriteImage?.Sprite?.Texture;
+    /// <summary>The player's picture when a player is set (none before its first frame), else the raw image's, else the sprite's.</summary>
+    public Texture2D? sourceTexture =>
+        Exists(videoPlayer) ? videoPlayer!.Texture : videoImage?.Texture ?? spriteImage?.Sprite?.Texture;
 
     /// <summary>The rectangle resized: the raw image's when set, else the image's.</summary>
     public RectTransform? adjustTargetRect
@@ -45,7 +49,7 @@ public class PromotVideoAspectAdjust : Behaviour
         if (area is null || target is null) return;
         if (ReferenceEquals(area, target))
         {
-            if (!reportedSameRect) Log.Error($"{Owner.Name} -> PromotVideoAspectAdjust: the area and the resized image are one rectangle");
+            if (!reportedSameRect) PromotDebug.LogError(Owner.Name + " -> PromotVideoAspectAdjust: the area and the resized image are one rectangle");
             reportedSameRect = true;
             return;
         }

@@ -59,7 +59,8 @@ public sealed class PromotDetailFillItemTests : IDisposable
     {
         var card = Card(null);
         card.FillInfo(GameInfo("A", resources: Picture(PromotResourceType.Icon, Color.Red)));
-        Assert.True(host.RunUntil(() => card.imageInfos[0].image!.Sprite is not null, 600));
+        Settle(host, manager);
+        host.Frame();
         Assert.Equal(Color.Red, (Color)card.imageInfos[0].image!.Sprite!.Texture.GetPixel32(1, 1));
     }
 
@@ -81,7 +82,9 @@ public sealed class PromotDetailFillItemTests : IDisposable
     {
         var card = Card(null);
         card.FillInfo(GameInfo("A", resources: Picture(PromotResourceType.Icon, Color.Red)));
-        Assert.True(host.RunUntil(() => card.imageInfos[0].image!.Sprite is not null, 600));
+        Settle(host, manager);
+        host.Frame();
+        Assert.NotNull(card.imageInfos[0].image!.Sprite);
         card.FillInfo(GameInfo("B", resources: Clip()));
         Assert.Null(card.imageInfos[0].image!.Sprite);
     }
@@ -95,7 +98,7 @@ public sealed class PromotDetailFillItemTests : IDisposable
         var paths = new List<string>();
         slot.stateChangeEvent.AddListener(paths.Add);
         card.FillInfo(GameInfo("A", resources: Clip()));
-        Assert.True(host.RunUntil(() => paths.Count == 2, 600));
+        Settle(host, manager);
         host.RunFrames(5); // no repeats while the path stays
         card.ClearInfo();
         Assert.Equal(3, paths.Count);
@@ -172,6 +175,44 @@ public sealed class PromotDetailFillItemTests : IDisposable
         Assert.Equal(clicks + 1, manager.currentClickEventIds.Count + manager.inSendingClickEventIds.Count);
         Assert.Equal(("gA", icon.resource_id), (click.game_id, click.resource_ids.Single()));
         Assert.Equal("gA", manager.currentDisplayedEventIds.Last().game_id);
+    }
+
+    [Theory]
+    [InlineData("https://store.invalid/details?id=com.example.a", true)]
+    [InlineData("market://details?id=com.example.a", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("", false)]
+    public void The_store_button_opens_only_a_store_page(string url, bool opens)
+    {
+        var saved = App.UrlLauncher;
+        var launcher = new Launcher();
+        App.UrlLauncher = launcher;
+        try
+        {
+            var card = Card(null);
+            var game = GameInfo("A");
+            game.url = url;
+            card.FillInfo(game);
+            card.OpenPromotItem();
+            Assert.Equal(opens, launcher.Opened.Count == 1);
+            Assert.All(launcher.Opened, link => Assert.StartsWith("https://", link));
+        }
+        finally
+        {
+            App.UrlLauncher = saved;
+        }
+    }
+
+    private sealed class Launcher : IUrlLauncher
+    {
+        public List<string> Opened { get; } = [];
+
+        public bool Launch(string url)
+        {
+            Opened.Add(url);
+            return true;
+        }
     }
 
     [Fact]

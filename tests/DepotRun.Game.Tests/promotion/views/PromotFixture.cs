@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using DepotRun.Engine;
 using DepotRun.Engine.Net;
 using DepotRun.Engine.Rendering;
@@ -70,12 +71,28 @@ internal static class PromotFixture
         resources = [.. resources],
     };
 
-    /// <summary>Games with one cached icon each, promoted by the manager.</summary>
-    public static List<PromotResponseBodyGameInfoAndResource> Promote(PromotSystemManagers manager, int count)
+    /// <summary>Games with one cached icon each, promoted by the manager, their icons downloaded.</summary>
+    public static List<PromotResponseBodyGameInfoAndResource> Promote(HeadlessHost host, PromotSystemManagers manager, int count)
     {
         var games = Enumerable.Range(0, count).Select(i => GameInfo("Game" + i, resources: Picture(PromotResourceType.Icon, Color.White))).ToList();
         manager.promotGames = games;
+        foreach (var game in games) manager.GetResourceLoader(true, game.resources[0]);
+        Settle(host, manager);
         return games;
+    }
+
+    /// <summary>
+    /// Runs frames of no length until the running downloads are done: they read the cache on a
+    /// worker thread, which frames of the fake clock would otherwise outrun.
+    /// </summary>
+    public static void Settle(HeadlessHost host, PromotSystemManagers manager)
+    {
+        var watch = Stopwatch.StartNew();
+        while (manager.inRequestingInfoLoaderList.Any(l => l.state == PromotResourceInfoLoaderState.InRequesting) && watch.Elapsed.TotalSeconds < 10)
+        {
+            Thread.Sleep(1);
+            host.Frame(0);
+        }
     }
 
     /// <summary>A card with a name text, an icon slot and the given download buttons.</summary>

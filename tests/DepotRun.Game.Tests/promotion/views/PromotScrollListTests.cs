@@ -191,7 +191,7 @@ public sealed class PromotScrollListTests : IDisposable
     {
         var list = List<VerticalLayoutGroup>(new Vector2(300, 300), horizontal: false);
         EngineObject.DestroyImmediate(list);
-        Promote(manager, 3);
+        Promote(host, manager, 3);
         var promoted = list.Owner.AddComponent<PromotScrollList_PromotGames>();
         promoted.scrollRect = list.scrollRect;
         promoted.itemParent = list.itemParent;

@@ -50,6 +50,20 @@ public sealed class PromotVideoAspectAdjustTests : IDisposable
     }
 
     [Fact]
+    public void A_video_player_is_the_first_source_once_its_first_frame_is_there()
+    {
+        host.Runtime.SetService<Engine.Video.IVideoDecoder>(new FakeClipDecoder(1280, 720, 0));
+        var (adjust, video) = Fixture(AspectAdjustType.FitOutside);
+        video.Texture = new Texture2D(100, 400); // a picture shown meanwhile does not count once a player is set
+        var player = video.Owner.AddComponent<Engine.Video.VideoPlayer>();
+        adjust.videoPlayer = player;
+        player.Url = "/cache/4_clip.mp4";
+        player.Play();
+        host.RunFrames(3);
+        Assert.Equal(new Vector2(712, 400), video.RectTransform.Size);
+    }
+
+    [Fact]
     public void A_source_without_pixels_leaves_the_image_alone()
     {
         var (adjust, video) = Fixture(AspectAdjustType.FitOutside);

@@ -1,28 +1,18 @@
 using DepotRun.Engine;
-using DepotRun.Engine.Tweening;
 using DepotRun.Engine.UI;
 
 namespace DepotRun.Game;
 
 /// <summary>Types <see cref="tipInfo"/> out character by character, in a loop.</summary>
-public class TextAnimation : LoopingAnimation
+public class TextAnimation : ValueLoopAnimation
 {
     public Text? item;
     public string tipInfo = "";
     public float currentLength;
-    public float startValue, endValue;
 
-    public override void EndTween() => Tweens.KillById(this);
     protected override bool HasItem => Exists(item);
-
-    protected override void SetStart()
-    {
-        currentLength = startValue;
-        FreshText();
-    }
-
-    protected override Tween TweenToEnd() =>
-        Tweens.To(() => currentLength, v => currentLength = v, endValue, duration).SetId(this).SetLink(Owner).OnUpdate(FreshText);
+    protected override float Current { get => currentLength; set => currentLength = value; }
+    protected override void Redraw() => FreshText();
 
     /// <summary>Shows the first <see cref="currentLength"/> characters (truncated, within 0..the text's length).</summary>
     [Message]

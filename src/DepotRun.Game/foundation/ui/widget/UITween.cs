@@ -319,53 +319,19 @@ public partial class UITween : Behaviour
             .SetId(this).SetLink(Owner).OnUpdate(UpdateCurrentGradientColorValue),
     };
 
-    private ref Vector3 Position(Slot s)
-    {
-        if (s == Slot.Start) return ref showStartPosition;
-        if (s == Slot.Shown) return ref showTargetPosition;
-        return ref hidePosition;
-    }
+    private ref Vector3 Position(Slot s) => ref Pick(s, ref showStartPosition, ref showTargetPosition, ref hidePosition);
+    private ref Vector3 Angle(Slot s) => ref Pick(s, ref showStartAngle, ref showTargetAngle, ref hideAngle);
+    private ref Vector3 Scale(Slot s) => ref Pick(s, ref showStartScale, ref showTargetScale, ref hideScale);
+    private ref Vector2 Size(Slot s) => ref Pick(s, ref showStartSize, ref showTargetSize, ref hideSize);
+    private ref Color ColorAt(Slot s) => ref Pick(s, ref showStartColor, ref showTargetColor, ref hideColor);
+    private ref float Alpha(Slot s) => ref Pick(s, ref startAlpha, ref showTargetAlpha, ref hideAlpha);
+    private ref float GradientAt(Slot s) => ref Pick(s, ref showStartColorGradient, ref showTargetColorGradient, ref hideColorGradient);
 
-    private ref Vector3 Angle(Slot s)
+    private static ref T Pick<T>(Slot s, ref T start, ref T shown, ref T hidden)
     {
-        if (s == Slot.Start) return ref showStartAngle;
-        if (s == Slot.Shown) return ref showTargetAngle;
-        return ref hideAngle;
-    }
-
-    private ref Vector3 Scale(Slot s)
-    {
-        if (s == Slot.Start) return ref showStartScale;
-        if (s == Slot.Shown) return ref showTargetScale;
-        return ref hideScale;
-    }
-
-    private ref Vector2 Size(Slot s)
-    {
-        if (s == Slot.Start) return ref showStartSize;
-        if (s == Slot.Shown) return ref showTargetSize;
-        return ref hideSize;
-    }
-
-    private ref Color ColorAt(Slot s)
-    {
-        if (s == Slot.Start) return ref showStartColor;
-        if (s == Slot.Shown) return ref showTargetColor;
-        return ref hideColor;
-    }
-
-    private ref float Alpha(Slot s)
-    {
-        if (s == Slot.Start) return ref startAlpha;
-        if (s == Slot.Shown) return ref showTargetAlpha;
-        return ref hideAlpha;
-    }
-
-    private ref float GradientAt(Slot s)
-    {
-        if (s == Slot.Start) return ref showStartColorGradient;
-        if (s == Slot.Shown) return ref showTargetColorGradient;
-        return ref hideColorGradient;
+        if (s == Slot.Start) return ref start;
+        if (s == Slot.Shown) return ref shown;
+        return ref hidden;
     }
 
     // ---- capture ----

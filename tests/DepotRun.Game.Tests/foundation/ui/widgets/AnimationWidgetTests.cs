@@ -231,6 +231,25 @@ public sealed class AnimationWidgetTests : IDisposable
         Assert.Equal(2, receiver.calls);
     }
 
+    [Fact]
+    public void The_real_time_wait_counts_from_its_first_step()
+    {
+        var movie = Movie(1);
+        bool done = false;
+        IEnumerator<object?> Wait()
+        {
+            yield return UiAnimation.CoroutineUtil.WaitForRealSeconds(0.3f);
+            done = true;
+        }
+        Engine.Time.Scale = 0f;
+        host.RunSeconds(0.5f, 0.05f); // before the routine starts: does not count
+        movie.StartRoutine(Wait());
+        host.RunSeconds(0.25f, 0.05f);
+        Assert.False(done);
+        host.RunSeconds(0.1f, 0.05f);
+        Assert.True(done);
+    }
+
     private FrameImageAnimation Blinker(int frames)
     {
         var parent = Box("Frames");
