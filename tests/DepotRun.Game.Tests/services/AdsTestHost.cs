@@ -5,7 +5,7 @@ using DepotRun.Engine.Services;
 namespace DepotRun.Game.Tests.Services;
 
 /// <summary>
-/// A headless game with the real services templates, the local ad stand-in on a fixed seed (every
+/// A headless game with the real content, the local ad stand-in on a fixed seed (every
 /// load fills after <see cref="Latency"/> seconds), and a <see cref="FakeHouseAds"/> for the
 /// in-house side. The latency is long so a consumed ad stays unavailable while a test acts.
 /// </summary>
@@ -25,8 +25,7 @@ public sealed class AdsTestHost : IDisposable
         });
         Host.Runtime.SetService<IAdMediation>(Ads);
         Host.Runtime.SetService<HouseAds>(House);
-        ServicesContent.Register(Host.Runtime);
-        ContentData.Register(Host.Resources);
+        GameContent.Register(Host.Runtime);
     }
 
     public HeadlessHost Host { get; }
@@ -71,4 +70,13 @@ public sealed class AdsTestHost : IDisposable
     public int CallCount(string name) => Ads.Calls.Count(c => c.Name == name);
 
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>A reply target for widgets that answer by method name.</summary>
+public sealed class ReplyRecorder : Behaviour
+{
+    public readonly List<string> replies = [];
+
+    [Message] public void BuyYes() => replies.Add(nameof(BuyYes));
+    [Message] public void SuccessUnlockItem() => replies.Add(nameof(SuccessUnlockItem));
 }

@@ -99,6 +99,7 @@ public sealed class MediationAdsManagersTests : IDisposable
 
         Assert.Equal(loads + 1, t.CallCount("LoadInterstitial"));
         Assert.True(MediationAdsManagers.IsInterstitialAdReady());
+        Assert.Equal(["SetAppPaused(true)", "SetAppPaused(false)"], t.Ads.Calls.Where(c => c.Name == "SetAppPaused").Select(c => c.ToString()));
     }
 
     [Fact]
@@ -132,5 +133,28 @@ public sealed class MediationAdsManagersTests : IDisposable
         adapter.CompleteRewardVideo();
 
         Assert.Equal(["second"], ran);
+    }
+}
+
+public sealed class MyAppStartTests : IDisposable
+{
+    private readonly AdsTestHost t = new();
+
+    public void Dispose() => t.Dispose();
+
+    [Theory]
+    [InlineData("", new[] { "ValidateIntegration()", "Init(all units)" })]
+    [InlineData("player-7", new[] { "ValidateIntegration()", "SetUserId()", "Init(all units)" })]
+    public void The_second_initialiser_sets_a_user_id_only_when_given_and_never_logs_the_key(string userId, string[] calls)
+    {
+        var start = new SceneObject("start").AddComponent<MyAppStart>();
+        start.uniqueUserId = userId;
+
+        t.Host.Frame();
+
+        Assert.Equal(calls, t.Ads.Calls.Select(c => c.ToString()));
+        Assert.Equal(userId.Length > 0 ? userId : null, t.Ads.UserId);
+        Assert.True(t.Ads.HasAppKey);
+        Assert.DoesNotContain(t.Host.Log!.Lines, l => l.Text.Contains(AdsTestHost.AppKey, StringComparison.Ordinal));
     }
 }

@@ -49,9 +49,12 @@ public class ShopWacthAd : SDKComponent
             }
         }
         if (!wait) return;
-        double left = lastTime - RewardClock.Current.Now;
-        if (text is not null && left > 0) text.Content = Math.Ceiling(left / 60).ToString(CultureInfo.InvariantCulture);
-        if (!RewardClock.IsWaitOver(lastTime, RewardClock.Current.Now, WaitSeconds)) return;
+        double now = RewardClock.Current.Now;
+        if (!RewardClock.IsWaitOver(lastTime, now, WaitSeconds))
+        {
+            if (text is not null) text.Content = Math.Ceiling((lastTime - now) / 60).ToString(CultureInfo.InvariantCulture);
+            return;
+        }
         wait = false;
         Prefs.SetInt(CanWatchKey, 1);
         UITween.SetTweenTarget(nowAdState ? "WatchAd" : "NoAdToWatch");

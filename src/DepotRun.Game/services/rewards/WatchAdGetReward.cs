@@ -60,13 +60,13 @@ public class WatchAdGetReward : SDKComponent
         nowAdState = Available;
         if (wait)
         {
-            double left = lastTime - RewardClock.Current.Now;
-            if (text is not null && left > 0) text.Content = Countdown(left);
-            if (RewardClock.IsWaitOver(lastTime, RewardClock.Current.Now, waitTime))
+            double now = RewardClock.Current.Now;
+            if (RewardClock.IsWaitOver(lastTime, now, waitTime))
             {
                 wait = false;
                 Prefs.SetInt(CanWatchKey, 1);
             }
+            else if (text is not null) text.Content = Countdown(lastTime - now);
         }
         FreshButtonState();
         if (keepTime > 0) keepTime -= Time.UnscaledDeltaTime;
