@@ -21,6 +21,7 @@ public static class GameContent
         DialogContent.Register(runtime);
         TransitionContent.RegisterTemplates(runtime);
         DropDownContent.Register(runtime);
+        ScreenshotContent.Register(runtime);
     }
 
     private static void RegisterScenes(Runtime runtime)

@@ -17,6 +17,8 @@ public sealed class GameContentTests : IDisposable
     [InlineData("FadeCanvas")]
     [InlineData("Dialog")]
     [InlineData("MessageBox")]
+    [InlineData("MobileScreenshotManager")]
+    [InlineData("MobileScreenshotBrowerButton")]
     public void Every_template_instantiates_cleanly(string name)
     {
         var template = Resources.Load<SceneObject>(name);
