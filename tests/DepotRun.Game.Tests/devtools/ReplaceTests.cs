@@ -120,6 +120,33 @@ public sealed class ReplaceTests : IDisposable
     }
 
     [Fact]
+    public void The_placeholder_is_hidden_from_the_frame_it_is_replaced_in()
+    {
+        SceneObject placeholder = null!;
+        host.Scenes.Register("Yard", _ => placeholder = Placeholder(null, Resources.Load<SceneObject>("Props/Cone")));
+        host.LoadScene("Yard");
+
+        Assert.False(placeholder.ActiveSelf);
+        Assert.Single(All(), o => o.Name == "Cone");
+        host.Frame();
+        Assert.False(placeholder.IsAlive);
+    }
+
+    [Fact]
+    public void A_root_placeholder_in_a_scene_loaded_beside_another_leaves_its_copy_in_its_own_scene()
+    {
+        host.Scenes.Register("Base", _ => new SceneObject("Ground"));
+        host.Scenes.Register("Yard", _ => Placeholder(null, Resources.Load<SceneObject>("Props/Cone")));
+        host.LoadScene("Base");
+        host.Scenes.Load("Yard", SceneLoadMode.Additive);
+        host.RunFrames(2);
+
+        var yard = Assert.Single(host.Scenes.LoadedScenes, s => s.Name == "Yard");
+        Assert.Equal("Base", host.Scenes.ActiveScene.Name);
+        Assert.Equal(["Cone"], yard.Roots.Where(r => r.IsAlive).Select(r => r.Name));
+    }
+
+    [Fact]
     public void Templates_that_replace_each_other_stop_after_a_bounded_depth()
     {
         host.Scenes.Register("Yard", _ => Placeholder(null, Resources.Load<SceneObject>("Props/Ping")));
