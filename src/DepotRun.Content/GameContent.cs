@@ -20,6 +20,7 @@ public static class GameContent
         SoundContent.Register(runtime);
         DialogContent.Register(runtime);
         TransitionContent.RegisterTemplates(runtime);
+        PromotionContent.Register(runtime);
         DropDownContent.Register(runtime);
         ScreenshotContent.Register(runtime);
     }

@@ -40,6 +40,19 @@ public sealed class GameContentTests : IDisposable
         Assert.Empty(host.Log!.Errors);
     }
 
+    [Fact]
+    public void Promotion_manager_template_says_which_pictures_make_each_placement_ready()
+    {
+        var manager = Resources.Load<DepotRun.Game.PromotSystemManagers>("PromotSystemManagers");
+        Assert.NotNull(manager);
+        Assert.NotEmpty(manager!.promotInterstitialResourceTypes);
+        Assert.NotEmpty(manager.promotFullScreenInterstitialResourceTypes);
+        Assert.NotEmpty(manager.promotVideoResourceTypes);
+        Assert.Superset(
+            manager.promotInterstitialResourceTypes.Concat(manager.promotFullScreenInterstitialResourceTypes).Concat(manager.promotVideoResourceTypes).ToHashSet(),
+            manager.promotListResourceTypes.ToHashSet());
+    }
+
     [Theory]
     [InlineData("Menu_Click01")]
     [InlineData("Water_OceanLoop")]
