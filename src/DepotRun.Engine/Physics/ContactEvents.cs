@@ -4,7 +4,9 @@ namespace DepotRun.Engine.Physics;
 /// Turns the set of touching collider pairs found each fixed step into enter and exit events.
 /// A pair that was touching and is not found again (it separated, or one collider was disabled or
 /// destroyed) exits; a pair found for the first time enters. Exits go out before enters; exits in the
-/// order the pairs began, enters in the order they were found. Each side of a pair hears it on the
+/// order the pairs began, enters in the order they were found: for each trigger in the order the
+/// triggers were enabled, the solids it overlaps and then the later triggers; then solid contacts.
+/// Each side of a pair hears it on the
 /// behaviours of the collider's object, then on those of its rigid body's object when that is another
 /// object; the side of the collider registered first hears it first.
 /// </summary>
