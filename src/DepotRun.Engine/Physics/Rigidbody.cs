@@ -281,14 +281,21 @@ public sealed class Rigidbody : Behaviour
             moveRotation = null;
             PushPose();
         }
-        if (!b.IsActive) return;
-        var v = b.Velocity.ToNumerics();
-        var w = b.AngularVelocity.ToNumerics();
+        if (!b.IsActive)
+        {
+            force = torque = angularAcceleration = Vector3.Zero;
+            return;
+        }
+        // Written to the raw state, not through the setters: those restart the sleep timer on any change,
+        // and a parked car's springs change its velocity every step while it stands still.
+        ref var data = ref b.Data;
+        var v = data.Velocity.ToNumerics();
+        var w = data.AngularVelocity.ToNumerics();
         v = (v + force / mass * dt) / (1 + drag * dt);
         w = (w + (InverseInertiaWorld(torque) + angularAcceleration) * dt) / (1 + angularDrag * dt);
         force = torque = angularAcceleration = Vector3.Zero;
-        b.Velocity = v.ToJ();
-        b.AngularVelocity = w.ToJ();
+        data.Velocity = Constrained(v, RigidbodyConstraints.FreezePositionX).ToJ();
+        data.AngularVelocity = Constrained(w, RigidbodyConstraints.FreezeRotationX).ToJ();
     }
 
     private void StepKinematic(RigidBody b, float dt)
@@ -320,13 +327,28 @@ public sealed class Rigidbody : Behaviour
     internal bool PullPose()
     {
         var b = body!;
-        if (!b.IsActive || isKinematic && b.Velocity.ToNumerics() == Vector3.Zero && b.AngularVelocity.ToNumerics() == Vector3.Zero) return false;
+        if (!b.IsActive)
+        {
+            // Fell asleep this step: what was added before the step was never integrated.
+            ref var data = ref b.Data;
+            data.Velocity = data.AngularVelocity = JVector.Zero;
+            return false;
+        }
+        if (isKinematic && b.Velocity.ToNumerics() == Vector3.Zero && b.AngularVelocity.ToNumerics() == Vector3.Zero) return false;
         var rotation = b.Orientation.ToNumerics();
         var t = Transform;
         t.Rotation = rotation;
         t.Position = b.Position.ToNumerics() - Vector3.Transform(centerOfMass, rotation);
         syncedVersion = t.Version;
         return true;
+    }
+
+    /// <summary>A force at a point for the next step without waking the body: wheels and anti-roll bars hold a parked body without keeping it awake.</summary>
+    internal void AccumulateForce(Vector3 value, Vector3 worldPoint)
+    {
+        if (isKinematic) return;
+        force += value;
+        torque += Vector3.Cross(worldPoint - WorldCenterOfMass, value);
     }
 
     /// <summary>How heavy the body feels to a push at <paramref name="point"/> along the unit <paramref name="direction"/>.</summary>
@@ -338,6 +360,17 @@ public sealed class Rigidbody : Behaviour
 
     private Vector3 InverseInertiaWorld(Vector3 value) =>
         body is null ? value / mass : JVector.Transform(value.ToJ(), body.Data.InverseInertiaWorld).ToNumerics();
+
+    /// <summary>Zeroes the frozen world axes; <paramref name="x"/> is the X flag of the position or rotation triple.</summary>
+    private Vector3 Constrained(Vector3 v, RigidbodyConstraints x)
+    {
+        if (constraints == RigidbodyConstraints.None) return v;
+        int first = (int)x;
+        if (((int)constraints & first) != 0) v.X = 0;
+        if (((int)constraints & first << 1) != 0) v.Y = 0;
+        if (((int)constraints & first << 2) != 0) v.Z = 0;
+        return v;
+    }
 
     private static MotionAxes AllowedMotion(RigidbodyConstraints c)
     {

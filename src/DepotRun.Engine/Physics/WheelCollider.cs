@@ -9,13 +9,17 @@ namespace DepotRun.Engine.Physics;
 /// <see cref="Spring"/> × (compression − <see cref="TargetPosition"/> × travel) plus <see cref="Damper"/> ×
 /// compression speed, never pulling, so the body settles at the target point plus its sag (weight over
 /// wheels ÷ spring). The tyre then drives, brakes and grips: forward by motor torque ÷ radius, held to
-/// what the forward curve allows (beyond its peak it slips and keeps only the asymptote grip until the
-/// demand falls); sideways against the sliding speed by the sideways curve, never more than stops the
-/// slide in one step. Steering turns the wheel about the object's Y, positive to the right.
+/// what the forward curve allows (beyond its peak it spins or locks and keeps only the sliding grip until
+/// the demand falls); sideways against the sliding speed by the sideways curve, never more than stops
+/// the slide in one step. Slips are speeds in metres per second. Steering turns the wheel about the
+/// object's Y, positive to the right. A sleeping body is left alone until a motor torque wakes it.
 /// </summary>
 public sealed class WheelCollider : Behaviour
 {
     private const float Tau = 2 * MathF.PI;
+
+    /// <summary>Radians per second a wheel in the air can reach.</summary>
+    public const float MaxFreeSpin = 200f;
 
     /// <summary>Mount point in the object's local space: the top of the suspension travel.</summary>
     public Vector3 Center { get; set; }
@@ -28,7 +32,7 @@ public sealed class WheelCollider : Behaviour
     public float Damper { get; set; } = 4_500f;
     /// <summary>Where along the travel (0 fully extended, 1 fully compressed) the spring is relaxed.</summary>
     public float TargetPosition { get; set; } = 0.5f;
-    /// <summary>Kilograms; only the free spin (in the air or slipping) uses it.</summary>
+    /// <summary>Kilograms; only the spin in the air uses it.</summary>
     public float Mass { get; set; } = 20f;
     /// <summary>Force against rolling, as a multiple of the load.</summary>
     public float RollingResistance { get; set; } = 0.015f;
@@ -89,7 +93,8 @@ public sealed class WheelCollider : Behaviour
     {
         if (body.IsSleeping)
         {
-            if (MotorTorque == 0) return; // parked: nothing changes until something wakes the body
+            // Parked: nothing changes until a motor, a push or a new velocity wakes the body.
+            if (MotorTorque == 0 && body.Velocity == Vector3.Zero && body.AngularVelocity == Vector3.Zero) return;
             body.WakeUp();
         }
         var t = Transform;
@@ -101,7 +106,7 @@ public sealed class WheelCollider : Behaviour
             IsGrounded = false;
             Compression = 0;
             hit = default;
-            SpinFree(dt, 0);
+            SpinFree(dt);
             spinAngle = (spinAngle + spin * dt) % Tau;
             return;
         }
@@ -128,19 +133,14 @@ public sealed class WheelCollider : Behaviour
         float rolling = along + drive * dt / massForward;
         float resist = MathF.Max(BrakeTorque, 0) / Radius + RollingResistance * load;
         float demand = drive - MathF.Sign(rolling) * MathF.Min(resist, MathF.Abs(rolling) * massForward / dt);
-        var f = ForwardFriction;
-        float peak = f.ExtremumValue * f.Stiffness * load;
-        float sliding = f.AsymptoteValue * f.Stiffness * load;
-        slipping = slipping ? MathF.Abs(demand) > sliding : MathF.Abs(demand) > peak;
-        float longitudinal = slipping ? MathF.Sign(demand) * sliding : demand;
-        float forwardSlip = slipping && load > 0 ? MathF.Sign(demand) * (MathF.Abs(demand) - sliding) / (load * f.Stiffness) : 0;
+        var (longitudinal, forwardSlip) = Tyre(demand, along, load);
 
         // Sideways: grip from the curve against the sliding speed, at most what stops the slide this step.
         float massSideways = body.EffectiveMass(ground.Point, sideways) * share;
         float lateral = -MathF.Sign(across) * MathF.Min(SidewaysFriction.Evaluate(across) * load, MathF.Abs(across) * massSideways / dt);
 
         // One tyre cannot give more than its best grip in all directions together.
-        float limit = MathF.Max(peak, SidewaysFriction.ExtremumValue * SidewaysFriction.Stiffness * load);
+        float limit = MathF.Max(ForwardFriction.ExtremumValue * ForwardFriction.Stiffness, SidewaysFriction.ExtremumValue * SidewaysFriction.Stiffness) * load;
         float total = MathF.Sqrt(longitudinal * longitudinal + lateral * lateral);
         if (total > limit && total > 0)
         {
@@ -149,20 +149,41 @@ public sealed class WheelCollider : Behaviour
         }
 
         var push = up * load + forward * longitudinal + sideways * lateral;
-        body.AddForceAtPosition(push, ground.Point);
-        groundBody?.AddForceAtPosition(-push, ground.Point);
+        body.AccumulateForce(push, ground.Point);
+        groundBody?.AccumulateForce(-push, ground.Point);
         hit = new WheelHit(ground.Point, normal, forward, sideways, load, forwardSlip, across, ground.Collider);
-
-        if (slipping) SpinFree(dt, longitudinal * Radius);
-        else spin = along / Radius;
+        spin = (along + forwardSlip) / Radius;
         spinAngle = (spinAngle + spin * dt) % Tau;
     }
 
-    /// <summary>Spin driven by the motor and brake, less the tyre's own torque, for a wheel that does not roll with the ground.</summary>
-    private void SpinFree(float dt, float groundTorque)
+    /// <summary>
+    /// The forward force the tyre gives for a demand, and its slip speed (tread speed minus ground speed).
+    /// Within grip the force is the demand and the slip sits on the curve's rising part; past the peak the
+    /// wheel breaks loose (spinning under drive, locking under brake) until the demand drops below the
+    /// sliding grip.
+    /// </summary>
+    private (float Force, float Slip) Tyre(float demand, float along, float load)
+    {
+        var f = ForwardFriction;
+        float peak = f.ExtremumValue * f.Stiffness * load;
+        float size = MathF.Abs(demand);
+        slipping = slipping ? size > f.AsymptoteValue * f.Stiffness * load : size > peak;
+        if (!slipping)
+        {
+            // Inverse of the rise v = peak × t × (2 − t), t = slip / extremum slip.
+            float t = peak > 0 ? 1 - MathF.Sqrt(MathF.Max(0, 1 - size / peak)) : 0;
+            return (demand, MathF.Sign(demand) * t * f.ExtremumSlip);
+        }
+        bool locking = MathF.Abs(along) > 0.1f && MathF.Sign(demand) != MathF.Sign(along);
+        float slip = locking ? -along : MathF.Sign(demand) * f.AsymptoteSlip;
+        return (MathF.Sign(demand) * MathF.Min(size, f.Evaluate(slip) * load), slip);
+    }
+
+    /// <summary>A wheel in the air spins up with the motor (to at most <see cref="MaxFreeSpin"/>) and down with the brake.</summary>
+    private void SpinFree(float dt)
     {
         float inertia = MathF.Max(0.5f * Mass * Radius * Radius, 1e-3f);
-        spin += (MotorTorque - groundTorque) / inertia * dt;
+        spin = Math.Clamp(spin + MotorTorque / inertia * dt, -MaxFreeSpin, MaxFreeSpin);
         spin = MathUtil.MoveTowards(spin, 0, MathF.Max(BrakeTorque, 0) / inertia * dt);
     }
 }

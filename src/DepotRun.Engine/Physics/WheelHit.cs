@@ -3,9 +3,9 @@ using System.Numerics;
 namespace DepotRun.Engine.Physics;
 
 /// <summary>
-/// A grounded wheel's contact in the last fixed step. Slips: forward, how far the drive or brake asked
-/// for more grip than the tyre had (in multiples of the load, 0 while it grips); sideways, the sliding
-/// speed across the tyre in metres per second.
+/// A grounded wheel's contact in the last fixed step: the suspension force in newtons and the slips in
+/// metres per second (forward: tread speed minus ground speed, positive when spinning; sideways: the
+/// sliding speed across the tyre, positive to the right).
 /// </summary>
 public readonly record struct WheelHit(
     Vector3 Point,

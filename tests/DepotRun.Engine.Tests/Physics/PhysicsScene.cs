@@ -34,6 +34,28 @@ internal static class PhysicsScene
         return rb;
     }
 
+    /// <summary>A 1.2 t car: a chassis box on four wheels, driven by a <see cref="CarPhysicsController"/>, at rest on the ground.</summary>
+    public static CarPhysicsController Car(Vector3 position, float yaw = 0)
+    {
+        var root = new SceneObject("car");
+        root.Transform.Position = position;
+        root.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = 1200;
+        rb.Drag = 0.05f;
+        var chassis = root.AddComponent<BoxCollider>();
+        chassis.Size = new Vector3(1.8f, 0.8f, 4.2f);
+        chassis.Center = new Vector3(0, 0.7f, 0);
+        foreach (var (name, x, z) in new[] { ("FL", -0.8f, 1.35f), ("FR", 0.8f, 1.35f), ("RL", -0.8f, -1.35f), ("RR", 0.8f, -1.35f) })
+        {
+            var wheel = new SceneObject(name);
+            wheel.SetParent(root, false);
+            wheel.Transform.LocalPosition = new Vector3(x, 0.5f, z);
+            wheel.AddComponent<WheelCollider>();
+        }
+        return root.AddComponent<CarPhysicsController>();
+    }
+
     public static TriggerLog Log(this Component c) => c.Owner.GetComponent<TriggerLog>() ?? c.Owner.AddComponent<TriggerLog>();
 }
 
