@@ -21,6 +21,8 @@ public static class GameContent
         DialogContent.Register(runtime);
         TransitionContent.RegisterTemplates(runtime);
         DropDownContent.Register(runtime);
+        MapTextures.Register(runtime.Resources);
+        RoadContent.Register(runtime);
     }
 
     private static void RegisterScenes(Runtime runtime)
