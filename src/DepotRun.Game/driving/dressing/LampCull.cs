@@ -12,8 +12,9 @@ public class LampCull : Behaviour
 
     protected override void OnStart()
     {
-        if (light is not null) light.Enabled = false;
         watched = GetComponent<Renderer>();
+        // Off unless already seen: a renderer seen before this start raises no change event.
+        if (light is not null) light.Enabled = watched is { IsVisible: true };
         if (watched is not null) watched.VisibilityChanged += OnVisibility;
     }
 
