@@ -17,6 +17,16 @@ public sealed class GameContentTests : IDisposable
     [InlineData("FadeCanvas")]
     [InlineData("Dialog")]
     [InlineData("MessageBox")]
+    [InlineData("Road/Straight")]
+    [InlineData("Road/Turn")]
+    [InlineData("Road/Narrow")]
+    [InlineData("Road/Start")]
+    [InlineData("Road/End")]
+    [InlineData("RoadBuilder")]
+    [InlineData("RoadMapData/0Road")]
+    [InlineData("RoadMapData/90Road")]
+    [InlineData("Skin/Tree")]
+    [InlineData("SkinItem/SnowPine")]
     public void Every_template_instantiates_cleanly(string name)
     {
         var template = Resources.Load<SceneObject>(name);
