@@ -20,9 +20,11 @@ public static class GameContent
         SoundContent.Register(runtime);
         DialogContent.Register(runtime);
         TransitionContent.RegisterTemplates(runtime);
+        PromotionContent.Register(runtime);
         DropDownContent.Register(runtime);
         MapTextures.Register(runtime.Resources);
         RoadContent.Register(runtime);
+        ScreenshotContent.Register(runtime);
     }
 
     private static void RegisterScenes(Runtime runtime)

@@ -27,6 +27,8 @@ public sealed class GameContentTests : IDisposable
     [InlineData("RoadMapData/90Road")]
     [InlineData("Skin/Tree")]
     [InlineData("SkinItem/SnowPine")]
+    [InlineData("MobileScreenshotManager")]
+    [InlineData("MobileScreenshotBrowerButton")]
     public void Every_template_instantiates_cleanly(string name)
     {
         var template = Resources.Load<SceneObject>(name);
