@@ -106,4 +106,22 @@ public sealed class DecorTests : IDisposable
         host.RunFrames(2);
         Assert.False(spot.Enabled);
     }
+
+    [Theory]
+    [InlineData(30f, 90f, 1f, 0f)]
+    [InlineData(-45f, 180f, 0f, -1f)]
+    [InlineData(0f, 0f, 0f, 1f)]
+    public void Snow_keeps_ahead_of_the_camera_along_its_level_heading(float pitch, float yaw, float x, float z)
+    {
+        var camera = MainCamera();
+        camera.Transform.Position = new Vector3(2, 10, 3);
+        camera.Transform.EulerAngles = new Vector3(pitch, yaw, 0);
+        var snow = new SceneObject("Snow").AddComponent<SnowCtrl>();
+
+        host.Frame();
+
+        var heading = new Vector3(x, 0, z);
+        Assert.True(Vector3.Distance(new Vector3(2, 10, 3) + heading * 0.5f + Vector3.UnitY * 0.5f, snow.Transform.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(heading, snow.Transform.Forward) < 1e-4f);
+    }
 }
