@@ -82,7 +82,7 @@ public class RoadMapCreator : Behaviour
         if (template.medium && !Take(ref mediumCountSave)) return;
         if (template.hard && !Take(ref hardCountSave)) return;
 
-        var entry = nowIndex == 0 || loadmap.Count == 0 ? Vector2.UnitY : loadmap[^1].outMapVec;
+        var entry = nowIndex == 0 ? Vector2.UnitY : loadmap[^1].outMapVec;
         nowVec += entry;
         var piece = Instantiate(template, Owner);
         piece.Transform.Position = Cell(nowVec);
