@@ -47,7 +47,8 @@ public sealed class GameContentTests : IDisposable
             host.RunFrames(3);
             Assert.Equal(entry.Name, Scenes.ActiveSceneName);
         }
-        Assert.Empty(host.Log!.Errors);
+        // The splash starts the promotion manager, whose first request fails here: no server or keys are set up.
+        Assert.DoesNotContain(host.Log!.Errors, e => !e.StartsWith("RequestPromotFlagFail:", StringComparison.Ordinal));
     }
 
     [Fact]
