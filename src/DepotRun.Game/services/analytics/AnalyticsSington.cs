@@ -34,9 +34,6 @@ public class AnalyticsSington : Behaviour
         return instance;
     }
 
-    /// <summary>Events waiting for their due real time, in the order they were made.</summary>
-    public int HeldCount => held.Count;
-
     internal void Hold(string eventName, string parameterName, long parameterValue, double dueRealTime) =>
         held.Enqueue(new HeldEvent(eventName, parameterName, parameterValue, dueRealTime));
 
