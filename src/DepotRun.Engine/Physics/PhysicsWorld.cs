@@ -87,11 +87,11 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         return queries.RaycastAll(origin, direction, maxDistance, layerMask, HitsTriggers(triggers));
     }
 
-    internal bool SweepCapsule(float radius, float halfMiddle, Vector3 center, Vector3 motion, int layerMask, RigidBody? ignore,
+    internal bool SweepCapsule(float radius, float halfMiddle, Vector3 center, Vector3 motion, Quaternion orientation, int layerMask, RigidBody? ignore,
         out float fraction, out Vector3 normal, out Vector3 point, out Collider? collider)
     {
         Flush();
-        return queries.SweepCapsule(radius, halfMiddle, center, motion, layerMask, ignore, out fraction, out normal, out point, out collider);
+        return queries.SweepCapsule(radius, halfMiddle, center, motion, orientation, layerMask, ignore, out fraction, out normal, out point, out collider);
     }
 
     private bool HitsTriggers(QueryTriggers t) => t == QueryTriggers.Collide || t == QueryTriggers.UseGlobal && QueriesHitTriggers;
