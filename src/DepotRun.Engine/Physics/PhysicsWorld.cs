@@ -56,9 +56,6 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>Whether casts hit triggers when they do not say; false by default, so stop volumes are not ground.</summary>
     public bool QueriesHitTriggers { get; set; }
 
-    /// <summary>Touching or overlapping pairs as of the last step.</summary>
-    public int ActivePairCount => events.ActiveCount;
-
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         layers.Set(a, b, ignore);

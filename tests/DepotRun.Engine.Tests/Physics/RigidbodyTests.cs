@@ -239,5 +239,20 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(-10, a.Transform.Position.Y - b.Transform.Position.Y, 3);
         Assert.False(DepotRun.Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10)); // the template is no body
     }
+
+    [Fact]
+    public void Bodies_on_layers_set_to_ignore_each_other_pass_through()
+    {
+        PhysicsScene.Ground().Owner.Layer = 8;
+        var ghost = PhysicsScene.Body<BoxCollider>(new Vector3(0, 2, 0), "ghost");
+        ghost.Owner.Layer = 9;
+        var crate = PhysicsScene.Body<BoxCollider>(new Vector3(3, 2, 0), "crate");
+        DepotRun.Engine.Physics.Physics.IgnoreLayerCollision(8, 9);
+        host.RunSeconds(2);
+
+        Assert.True(ghost.Transform.Position.Y < -5);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.03f);
+        Assert.True(DepotRun.Engine.Physics.Physics.GetIgnoreLayerCollision(9, 8));
+    }
 }
 
