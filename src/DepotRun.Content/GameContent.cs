@@ -16,12 +16,23 @@ public static class GameContent
 
     private static void RegisterAssets(Runtime runtime)
     {
+        ContentData.Register(runtime.Resources);
+        SoundContent.Register(runtime);
         DialogContent.Register(runtime);
         TransitionContent.RegisterTemplates(runtime);
+        PromotionContent.Register(runtime);
+        DropDownContent.Register(runtime);
+        ScreenshotContent.Register(runtime);
     }
 
     private static void RegisterScenes(Runtime runtime)
     {
+        // The developer hub is index 0 until the splash scene takes that place; it is also reached by name.
+        SceneSwitcherContent.Register(runtime);
         TransitionContent.RegisterScenes(runtime);
+        WidgetTweenDemoContent.Register(runtime);
+        ScrollWidgetsDemoContent.Register(runtime);
+        AnimationWidgetsDemoContent.Register(runtime);
+        DropDownDemoContent.Register(runtime);
     }
 }

@@ -74,7 +74,11 @@ public abstract class Behaviour : Component
 
     // ---- timed calls by name (scaled time) ----
 
-    /// <summary>Calls the <see cref="MessageAttribute"/> method <paramref name="method"/> after scaled seconds.</summary>
+    /// <summary>
+    /// Calls the <see cref="MessageAttribute"/> method <paramref name="method"/> after scaled seconds
+    /// (a name with no such method is an error line at once). Calls go on while the object is
+    /// inactive or the behaviour disabled, and end when it is destroyed.
+    /// </summary>
     public void Invoke(string method, float seconds) => Runtime.Current.TimedCalls.Add(this, method, seconds, 0f);
 
     /// <summary>Calls <paramref name="method"/> after <paramref name="seconds"/>, then every <paramref name="repeatSeconds"/>.</summary>

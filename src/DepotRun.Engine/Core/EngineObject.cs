@@ -14,6 +14,9 @@ public abstract class EngineObject
     /// <summary>True while a deferred destroy is waiting for the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>Set while its destroy hooks run; destroying it again then does nothing.</summary>
+    internal bool Dying { get; set; }
+
     public abstract string Name { get; set; }
 
     /// <summary>False for null and for destroyed objects.</summary>
@@ -36,11 +39,8 @@ public abstract class EngineObject
         ObjectCloner.Instantiate(original, parent, position, rotation);
 
     /// <summary>Copies the object carrying <paramref name="component"/> and returns the matching component of the copy.</summary>
-    public static T Instantiate<T>(T component, SceneObject? parent = null) where T : Component
-    {
-        var copy = ObjectCloner.Instantiate(component.Owner, parent, null, null);
-        return (T)ObjectCloner.MatchingComponent(component, copy);
-    }
+    public static T Instantiate<T>(T component, SceneObject? parent = null) where T : Component =>
+        ObjectCloner.Instantiate(component, parent);
 
     /// <summary>The first component of type T on an active object in the loaded scenes, in search order.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>

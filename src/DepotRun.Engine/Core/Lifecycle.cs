@@ -22,14 +22,23 @@ internal sealed class Lifecycle
 
     public void Reconcile(SceneObject root)
     {
-        if (runtime.IsBuilding || !root.InWorld) { StopRoutinesIfInactive(root); return; }
+        if (runtime.IsBuilding || !root.InWorld)
+        {
+            runtime.HoldBack(root);
+            StopRoutinesIfInactive(root);
+            return;
+        }
         ReconcileTree(root);
     }
 
     public void ReconcileComponent(Component component)
     {
         if (component is not Behaviour b) return;
-        if (runtime.IsBuilding || !component.Owner.InWorld) return;
+        if (runtime.IsBuilding || !component.Owner.InWorld)
+        {
+            runtime.HoldBack(component.Owner);
+            return;
+        }
         ReconcileBehaviour(b);
     }
 
@@ -185,7 +194,7 @@ internal sealed class Lifecycle
         {
             case null:
                 return;
-            case { IsAlive: false }:
+            case { IsAlive: false } or { Dying: true }:
                 return;
             case Transform t:
                 Log.Error($"Cannot destroy the transform of \"{t.Owner.Name}\"; destroy the object instead");
@@ -207,6 +216,12 @@ internal sealed class Lifecycle
     private void DestroyObject(SceneObject root)
     {
         var all = root.SelfAndDescendants().ToList();
+        // Marked first, so a hook that destroys any of them again (or the whole tree) is a no-op.
+        foreach (var o in all)
+        {
+            o.Dying = true;
+            foreach (var c in o.components) c.Dying = true;
+        }
         foreach (var o in all)
             foreach (var c in o.components.ToArray())
                 if (c.IsAlive) DestroyComponent(c);
@@ -221,6 +236,7 @@ internal sealed class Lifecycle
 
     private void DestroyComponent(Component c)
     {
+        c.Dying = true;
         if (c is Behaviour b)
         {
             if (b.enableNotified)

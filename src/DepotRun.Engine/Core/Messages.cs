@@ -34,35 +34,44 @@ public static class Messages
         return found.ToArray();
     });
 
-    /// <summary>Calls the named message method on every component of the object. Returns whether any answered.</summary>
+    /// <summary>
+    /// Calls the named message method on every component of the object. Returns whether any answered.
+    /// An inactive object answers nothing, so with <paramref name="requireReceiver"/> it is reported too.
+    /// </summary>
     public static bool Send(SceneObject target, string name, object? argument, bool requireReceiver)
     {
-        if (!EngineObject.Exists(target) || !target.ActiveInHierarchy) return false;
+        if (!EngineObject.Exists(target)) return false;
         bool answered = false;
-        foreach (var component in target.components.ToArray())
-        {
-            if (!component.IsAlive) continue;
-            if (Invoke(component, name, argument, $"SendMessage {name}")) answered = true;
-        }
+        if (target.ActiveInHierarchy)
+            foreach (var component in target.components.ToArray())
+            {
+                if (!component.IsAlive) continue;
+                if (Invoke(component, name, argument, $"SendMessage {name}")) answered = true;
+            }
         if (!answered && requireReceiver)
             Log.Error($"SendMessage {name} has no receiver on object \"{target.Name}\"");
         return answered;
     }
 
     /// <summary>
-    /// Calls the named message method on one receiver. An exception inside it is logged with
-    /// <paramref name="step"/> and swallowed. Returns whether a matching method existed.
+    /// Calls the named message method on one receiver. An exception inside it, or an argument none
+    /// of its overloads can take, is logged with <paramref name="step"/> and swallowed. Returns
+    /// whether a message method of that name existed.
     /// </summary>
     public static bool Invoke(object receiver, string name, object? argument, string step)
     {
         var methods = Find(receiver.GetType(), name);
         if (methods.Length == 0) return false;
         var method = Pick(methods, argument);
-        if (method is null) return false;
-        var parameters = method.GetParameters();
-        object?[] args = parameters.Length == 0 ? [] : [Convert(argument, parameters[0].ParameterType)];
+        if (method is null)
+        {
+            Log.Error($"{step}: {receiver.GetType().Name}.{name} cannot take {(argument is null ? "no argument" : $"a {argument.GetType().Name}")}");
+            return true;
+        }
         try
         {
+            var parameters = method.GetParameters();
+            object?[] args = parameters.Length == 0 ? [] : [Convert(argument, parameters[0].ParameterType)];
             method.Invoke(receiver, args);
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
@@ -93,8 +102,11 @@ public static class Messages
         return null;
     }
 
+    // Numbers convert between int, long, float and double (content writes 2 for 2f); text and
+    // flags never turn into numbers.
     private static bool IsNumeric(object arg, Type t) =>
-        arg is IConvertible && (t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long));
+        arg is int or long or float or double or short or byte
+        && (t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long));
 
     private static object? Convert(object? arg, Type t)
     {

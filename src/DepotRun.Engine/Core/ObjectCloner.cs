@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace DepotRun.Engine;
 
@@ -18,7 +19,8 @@ public sealed class NotCopiedAttribute : Attribute;
 /// Deep copy of a hierarchy. Every field of every component is copied; references to objects and
 /// components inside the copied hierarchy point at their copies, references outside are kept.
 /// Lists, arrays and dictionaries are duplicated; [Serializable] classes are copied field by field;
-/// <see cref="ICopyRemapped"/> values copy themselves; other references (assets, delegates) are shared.
+/// structs are copied with their references remapped the same way; <see cref="ICopyRemapped"/>
+/// values copy themselves; other references (assets, delegates, plain classes) are shared.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -26,16 +28,23 @@ internal static class ObjectCloner
     private static readonly MethodInfo MemberwiseCloneMethod =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
-    public static SceneObject Instantiate(SceneObject original, SceneObject? parent, Vector3? position, Quaternion? rotation)
+    public static SceneObject Instantiate(SceneObject original, SceneObject? parent, Vector3? position, Quaternion? rotation) =>
+        Copy(original, parent, position, rotation).Copy;
+
+    /// <summary>Copies the object carrying <paramref name="component"/> and returns the copy of that component.</summary>
+    public static T Instantiate<T>(T component, SceneObject? parent) where T : Component =>
+        (T)Copy(component.Owner, parent, null, null).Map[component];
+
+    private static (SceneObject Copy, Dictionary<object, object> Map) Copy(SceneObject original, SceneObject? parent, Vector3? position, Quaternion? rotation)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (!original.IsAlive) throw new ArgumentException($"cannot copy destroyed object '{original.Name}'");
         var rt = Runtime.Current;
         Scene? target = rt.IsBuilding ? rt.BuildTarget : rt.Scenes.ActiveScene;
         SceneObject copy = null!;
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         rt.Build(target, () =>
         {
-            var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
             copy = CopyTree(original, map);
             foreach (var pair in map.ToArray())
                 if (pair.Value is Component c) RemapFields(c, map);
@@ -48,17 +57,9 @@ internal static class ObjectCloner
                     try { c.OnCloned(); }
                     catch (Exception e) { Lifecycle.LogHookException("OnCloned", c, e); }
                 }
-            lastMap = map;
         });
-        return copy;
+        return (copy, map);
     }
-
-    [ThreadStatic] private static Dictionary<object, object>? lastMap;
-
-    /// <summary>The copy of <paramref name="component"/> made by the last instantiate.</summary>
-    public static Component MatchingComponent(Component component, SceneObject copy) =>
-        lastMap is not null && lastMap.TryGetValue(component, out var c) ? (Component)c
-            : throw new InvalidOperationException("component is not part of the copied hierarchy");
 
     private static SceneObject CopyTree(SceneObject src, Dictionary<object, object> map)
     {
@@ -71,6 +72,7 @@ internal static class ObjectCloner
             var clone = (Component)MemberwiseCloneMethod.Invoke(c, null)!;
             clone.IsAlive = true;
             clone.IsDestroyPending = false;
+            clone.Dying = false;
             if (clone is Behaviour b) b.ResetLifecycleState();
             dst.AttachClonedComponent(clone);
             map[c] = clone;
@@ -113,7 +115,14 @@ internal static class ObjectCloner
                 return map.TryGetValue(eo, out var m) ? m : eo;
         }
         var type = v.GetType();
-        if (type.IsValueType) return v;
+        if (type.IsValueType)
+        {
+            if (!HoldsReferences(type)) return v;
+            // A fresh box: the one passed in may be the original's (a struct held in an object field).
+            var copy = RuntimeHelpers.GetObjectValue(v)!;
+            RemapFields(copy, map);
+            return copy;
+        }
         if (map.TryGetValue(v, out var seen)) return seen;
         switch (v)
         {
@@ -127,7 +136,8 @@ internal static class ObjectCloner
             {
                 var copy = (Array)array.Clone();
                 map[v] = copy;
-                if (!type.GetElementType()!.IsValueType)
+                var element = type.GetElementType()!;
+                if (!element.IsValueType || HoldsReferences(element))
                     for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i), map), i);
                 return copy;
             }
@@ -156,6 +166,20 @@ internal static class ObjectCloner
             return copy;
         }
         return v;
+    }
+
+    private static readonly Dictionary<Type, bool> StructCache = [];
+
+    /// <summary>Whether a struct has a field (its own or a nested struct's) that may hold a reference to remap.</summary>
+    private static bool HoldsReferences(Type structType)
+    {
+        lock (StructCache)
+            if (StructCache.TryGetValue(structType, out var known)) return known;
+        bool holds = structType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Select(f => f.FieldType)
+            .Any(t => t.IsValueType ? !t.IsPrimitive && !t.IsEnum && !t.IsPointer && t != structType && HoldsReferences(t) : t != typeof(string));
+        lock (StructCache) StructCache[structType] = holds;
+        return holds;
     }
 
     /// <summary>Instance fields of the type and its bases, less the engine's own bookkeeping.</summary>

@@ -25,10 +25,13 @@ public enum FramePhase
 /// current at a time (<see cref="Current"/>); a host creates it and drives <see cref="Tick"/>.
 /// <para>Frame order, fixed by <see cref="Tick"/>:
 /// window and app events → service event queues → pointer and UI events → pending OnStart →
-/// fixed steps (OnFixedUpdate, then physics and contact events, then fixed-step routines) →
-/// OnUpdate → timed calls by name → routines → tweens and delayed calls → OnLateUpdate →
-/// UI layout and mesh rebuild → drawing (3D, UI, OnDraw overlays) → end-of-frame routines
-/// (frame read-back) → deferred destroys → scene swaps.</para>
+/// fixed steps, as many as fit in the scaled time (OnFixedUpdate, then physics and contact events,
+/// then fixed-step routines) → OnUpdate (then delayed destroys that fell due are queued) → timed
+/// calls by name → routines → tweens and delayed calls → OnLateUpdate → UI layout and mesh
+/// rebuild → drawing (OnDraw, then the draw systems: 3D, UI, overlays) → end-of-frame routines
+/// (frame read-back) → deferred destroys → scene swaps asked for before the swap step.</para>
+/// <para>Within a step, behaviours run in the order they were enabled; one enabled during a step
+/// waits for its OnStart in the next frame, one disabled or destroyed at once is skipped.</para>
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -39,6 +42,8 @@ public sealed class Runtime : IDisposable
     private int buildDepth;
     private Scene? buildTarget;
     private List<SceneObject>? built;
+    private readonly HashSet<SceneObject> builtThisScope = [];
+    private readonly List<SceneObject> heldBack = [];
 
     public Runtime(IClock clock, IPrefStore prefs)
     {
@@ -112,7 +117,14 @@ public sealed class Runtime : IDisposable
     }
 
     public void SendAppPause(bool paused) => Lifecycle.ForEachEnabled("OnAppPause", b => b.OnAppPause(paused));
-    public void SendAppFocus(bool focused) => Lifecycle.ForEachEnabled("OnAppFocus", b => b.OnAppFocus(focused));
+    public void SendAppFocus(bool focused)
+    {
+        IsFocused = focused;
+        Lifecycle.ForEachEnabled("OnAppFocus", b => b.OnAppFocus(focused));
+    }
+
+    /// <summary>Whether the window has the focus, as the last focus event said.</summary>
+    public bool IsFocused { get; private set; } = true;
 
     /// <summary>Runs one frame.</summary>
     public void Tick()
@@ -161,15 +173,16 @@ public sealed class Runtime : IDisposable
         Input.EndFrame();
     }
 
+    // As many fixed steps as fit in the scaled time accumulated so far, the remainder carried to
+    // the next frame. The frame delta is already capped at MaximumDeltaTime, which bounds the steps
+    // a hitch can ask for, so every step is run and fixed time never falls behind game time.
     private void RunFixedSteps()
     {
         float dt = FrameClock.FixedDeltaTime;
         if (dt <= 0) return;
-        int steps = 0;
-        while (FrameClock.FixedAccumulator >= dt && steps < 10)
+        while (FrameClock.FixedAccumulator >= dt)
         {
             FrameClock.FixedAccumulator -= dt;
-            steps++;
             FrameClock.InFixedStep = true;
             try
             {
@@ -179,7 +192,6 @@ public sealed class Runtime : IDisposable
             }
             finally { FrameClock.InFixedStep = false; }
         }
-        if (steps == 10) FrameClock.FixedAccumulator = 0; // never spiral after a long stall
     }
 
     private void RunSystems(FramePhase phase)
@@ -197,12 +209,26 @@ public sealed class Runtime : IDisposable
     internal bool IsBuilding => buildDepth > 0;
     internal Scene? BuildTarget => buildTarget;
 
-    internal void NoteBuilt(SceneObject obj) => built?.Add(obj);
+    internal void NoteBuilt(SceneObject obj)
+    {
+        built?.Add(obj);
+        builtThisScope.Add(obj);
+    }
+
+    /// <summary>
+    /// Notes a live object whose state changed while building (a builder deactivating a kept
+    /// object, say): it is not among the built objects, so it catches up when the build ends.
+    /// </summary>
+    internal void HoldBack(SceneObject obj)
+    {
+        if (IsBuilding && obj.InWorld && !builtThisScope.Contains(obj) && !heldBack.Contains(obj)) heldBack.Add(obj);
+    }
 
     /// <summary>
     /// Runs <paramref name="build"/> with hooks held back: objects it creates go into
     /// <paramref name="target"/> (null: a template, which never runs). Afterwards the new objects
-    /// catch up on their hooks, depth first in creation order.
+    /// catch up on their hooks, depth first in creation order, then the live objects the build
+    /// activated, deactivated, re-parented or gave components.
     /// </summary>
     public List<SceneObject> Build(Scene? target, Action build)
     {
@@ -215,18 +241,26 @@ public sealed class Runtime : IDisposable
         try { build(); }
         finally
         {
+            // Also when the build throws: what it made so far is in the scene and must run.
             buildDepth--;
             buildTarget = outerTarget;
             built = outerBuilt;
-        }
-        outerBuilt?.AddRange(mine);
-        if (!IsBuilding)
-        {
-            var set = mine.ToHashSet();
-            foreach (var o in mine)
-                if (o.IsAlive && (o.Parent is null || !set.Contains(o.Parent))) Lifecycle.Reconcile(o);
+            outerBuilt?.AddRange(mine);
+            if (!IsBuilding) CatchUp(mine);
         }
         return mine;
+    }
+
+    private void CatchUp(List<SceneObject> made)
+    {
+        builtThisScope.Clear();
+        var set = made.ToHashSet();
+        foreach (var o in made)
+            if (o.IsAlive && (o.Parent is null || !set.Contains(o.Parent))) Lifecycle.Reconcile(o);
+        var held = heldBack.ToArray();
+        heldBack.Clear();
+        foreach (var o in held)
+            if (o.IsAlive) Lifecycle.Reconcile(o);
     }
 
     // ---- destruction ----

@@ -48,6 +48,8 @@ public sealed class SceneObject : EngineObject
     public Scene? Scene { get; internal set; }
 
     public SceneObject? Parent { get; private set; }
+
+    /// <summary>The live list of children: copy it (ToArray) before re-parenting or destroying them in a loop.</summary>
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
 
@@ -90,6 +92,8 @@ public sealed class SceneObject : EngineObject
     public void SetParent(SceneObject? parent, bool keepWorldPlacement = true)
     {
         if (ReferenceEquals(parent, Parent)) return;
+        if (parent is { IsAlive: false } or { Dying: true })
+            throw new InvalidOperationException($"cannot parent '{name}' under destroyed object '{parent.Name}'");
         for (var p = parent; p is not null; p = p.Parent)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException("cannot parent an object under itself");
 
@@ -191,7 +195,7 @@ public sealed class SceneObject : EngineObject
 
     private Component AddComponent(Component component)
     {
-        if (!IsAlive) throw new InvalidOperationException($"cannot add a component to destroyed object '{name}'");
+        if (!IsAlive || Dying) throw new InvalidOperationException($"cannot add a component to destroyed object '{name}'");
         if (component is Transform t)
         {
             ReplaceTransform(t);
@@ -276,7 +280,7 @@ public sealed class SceneObject : EngineObject
         return list;
     }
 
-    /// <summary>This object first, then its ancestors.</summary>
+    /// <summary>This object first, then its ancestors, whether active or not.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var o = this; o is not null; o = o.Parent)
@@ -292,6 +296,8 @@ public sealed class SceneObject : EngineObject
     /// <summary>
     /// Calls the <see cref="MessageAttribute"/> method called <paramref name="method"/> on every
     /// component of this object, disabled ones included. Inactive or destroyed objects get nothing.
+    /// With <paramref name="requireReceiver"/>, a call that no component answered (an inactive
+    /// object answers none) logs an error line.
     /// </summary>
     public bool SendMessage(string method, object? argument = null, bool requireReceiver = false) =>
         Messages.Send(this, method, argument, requireReceiver);
@@ -305,9 +311,27 @@ public sealed class SceneObject : EngineObject
 
     // ---- finding ----
 
-    /// <summary>The first active object with this name in the loaded scenes, in search order.</summary>
-    public static SceneObject? Find(string name) =>
-        Runtime.Current.Scenes.AllObjects(false).FirstOrDefault(o => o.name == name);
+    /// <summary>
+    /// The first active object with this name in the loaded scenes, in search order. A name with
+    /// slashes that no object carries is a path from a root: "Canvas/Layer" or "/Canvas/Layer".
+    /// </summary>
+    public static SceneObject? Find(string name)
+    {
+        var scenes = Runtime.Current.Scenes;
+        var found = scenes.AllObjects(false).FirstOrDefault(o => o.name == name);
+        if (found is not null || !name.Contains('/')) return found;
+        var parts = name.TrimStart('/').Split('/');
+        foreach (var scene in scenes.SearchOrder())
+            foreach (var root in scene.roots.ToArray())
+            {
+                if (!root.activeSelf || root.name != parts[0]) continue;
+                SceneObject? cur = root;
+                for (int i = 1; i < parts.Length && cur is not null; i++)
+                    cur = cur.children.FirstOrDefault(c => c.activeSelf && c.name == parts[i]);
+                if (cur is not null) return cur;
+            }
+        return null;
+    }
 
     public static SceneObject? FindWithTag(string tag) =>
         Runtime.Current.Scenes.AllObjects(false).FirstOrDefault(o => o.Tag == tag);

@@ -145,7 +145,8 @@ public class Transform : Component
         MarkDirty();
     }
 
-    internal readonly record struct WorldPlacement(Vector3 Position, Quaternion Rotation, Vector3 Scale);
+    /// <summary>A world pose kept across re-parenting; <paramref name="Size"/> is a UI rect's size.</summary>
+    internal readonly record struct WorldPlacement(Vector3 Position, Quaternion Rotation, Vector3 Scale, Vector2 Size = default);
 
     internal virtual WorldPlacement CaptureWorld() => new(Position, Rotation, LossyScale);
 

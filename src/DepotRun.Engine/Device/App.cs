@@ -17,6 +17,39 @@ public static class App
     public static AppFolders Folders { get; set; } =
         AppFolders.UnderRoot(Path.Combine(Path.GetTempPath(), "depotrun-" + Environment.ProcessId));
 
+    /// <summary>The device's unique identifier: this installation's random id, never anything about the machine.</summary>
+    public static string DeviceUniqueIdentifier => InstallationId;
+
+    /// <summary>The desktop system the game runs on: "Linux", "Windows" or "macOS".</summary>
+    public static string PlatformName =>
+        OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";
+
+    /// <summary>Whether the window has the keyboard focus (true until the host says otherwise).</summary>
+    public static bool IsFocused => !Runtime.HasCurrent || Runtime.Current.IsFocused;
+
+    /// <summary>
+    /// Where checked links go. Headless runs and tests only log them; the desktop host sets a
+    /// <see cref="SystemUrlLauncher"/>.
+    /// </summary>
+    public static IUrlLauncher UrlLauncher { get; set; } = new LoggingUrlLauncher();
+
+    /// <summary>
+    /// Opens a web page in the browser: an http or https link, or a store-app link (market://,
+    /// itms://) as the store's web page. Any other link is refused with a warning line and
+    /// nothing is started. False when the link was refused or could not be handed over.
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        string webStoreBase = (Runtime.HasCurrent ? Runtime.Current.Service<GameSettings>() : new GameSettings()).StoreLinksBase;
+        string? page = LinkCheck.Openable(url, webStoreBase, out string refusal);
+        if (page is null)
+        {
+            Log.Warning($"OpenUrl: refused {refusal}");
+            return false;
+        }
+        return UrlLauncher.Launch(page);
+    }
+
     /// <summary>Asks the host to close after the current frame.</summary>
     public static void Quit() => Runtime.Current.QuitRequested = true;
 

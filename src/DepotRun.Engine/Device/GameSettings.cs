@@ -46,6 +46,12 @@ public sealed class GameSettings
     /// <summary>Seconds the ad stand-in takes to load an ad.</summary>
     public float AdLatencySeconds { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Application ids the installed-apps query reports as installed. A desktop has no way to ask,
+    /// so this list (empty by default) stands in for the answer, for tests and trials.
+    /// </summary>
+    public List<string> InstalledApps { get; set; } = [];
+
     public static bool IsWindowSize(int size) => size is >= MinWindowSize and <= MaxWindowSize;
 
     /// <summary>
@@ -73,6 +79,7 @@ public sealed class GameSettings
         Check(IsKeyOrEmpty(PromotionAppKey), "promotionAppKey must be empty or 32 lowercase hexadecimal digits", () => PromotionAppKey = "");
         Check(IsKeyOrEmpty(PromotionSecretId), "promotionSecretId must be empty or 32 lowercase hexadecimal digits", () => PromotionSecretId = "");
         AdAppKey ??= "";
+        InstalledApps ??= [];
         Check(StoreLinksBase is not null && IsStoreBase(StoreLinksBase),
             "storeLinksBase must be an https:// address ending in /", () => StoreLinksBase = defaults.StoreLinksBase);
         Check(AdFillRate is >= 0f and <= 1f, "adFillRate must be 0 to 1", () => AdFillRate = defaults.AdFillRate);

@@ -17,8 +17,14 @@ public sealed class NotificationCenter
 {
     private readonly Dictionary<string, List<Component>> observers = new(StringComparer.Ordinal);
 
+    /// <summary>Registers <paramref name="observer"/> for <paramref name="name"/> once; its type must have a [Message] method of that name.</summary>
     public void AddObserver(Component observer, string name)
     {
+        if (Messages.Find(observer.GetType(), name).Length == 0)
+        {
+            Log.Error($"Notification {name}: {observer.GetType().Name} has no [Message] method of that name");
+            return;
+        }
         if (!observers.TryGetValue(name, out var list)) observers[name] = list = [];
         if (!list.Contains(observer)) list.Add(observer);
     }

@@ -74,7 +74,12 @@ public sealed class ResourceRegistry
         if (templates.TryGetValue(path, out var t) && t.IsAlive) return t;
         if (!templateBuilders.TryGetValue(path, out var build)) return null;
         SceneObject? root = null;
-        Runtime.Current.Build(null, () => root = build());
+        try { Runtime.Current.Build(null, () => root = build()); }
+        catch (Exception e)
+        {
+            Log.Error($"Template \"{path}\" could not be built: {e}");
+            return null;
+        }
         if (root is null) return null;
         templates[path] = root;
         return root;

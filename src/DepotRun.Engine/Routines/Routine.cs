@@ -23,15 +23,35 @@ public sealed class Routine : IAwaitable
     {
         Owner = owner;
         stack.Push(steps);
+        Name = IteratorName(steps);
+    }
+
+    /// <summary>The iterator method's name, for log lines.</summary>
+    internal string Name { get; }
+
+    // The compiler names the iterator of Blink "<Blink>d__3", and of a local function Blink
+    // "<<Outer>g__Blink|4_0>d".
+    private static string IteratorName(IEnumerator steps)
+    {
+        var type = steps.GetType().Name;
+        int local = type.IndexOf("g__", StringComparison.Ordinal), bar = type.IndexOf('|');
+        if (local >= 0 && bar > local) return type[(local + 3)..bar];
+        int close = type.IndexOf('>');
+        return type.StartsWith('<') && close > 1 ? type[1..close] : type;
     }
 
     public Behaviour Owner { get; }
     public bool IsDone { get; private set; }
 
+    /// <summary>True while the runner is inside one of its steps.</summary>
+    internal bool stepping;
+
+    /// <summary>Ends the routine. Stopped from inside its own step, its finally blocks run when that step ends.</summary>
     public void Stop()
     {
         if (IsDone) return;
-        Finish();
+        IsDone = true;
+        if (!stepping) Finish();
     }
 
     internal void Finish()
@@ -41,7 +61,7 @@ public sealed class Routine : IAwaitable
         {
             var e = stack.Pop();
             try { (e as IDisposable)?.Dispose(); }
-            catch (Exception ex) { Lifecycle.LogHookException("Routine dispose", Owner, ex); }
+            catch (Exception ex) { Lifecycle.LogHookException($"Routine {Name} dispose", Owner, ex); }
         }
     }
 }

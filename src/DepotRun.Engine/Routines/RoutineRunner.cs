@@ -37,7 +37,8 @@ internal sealed class RoutineRunner
     public void StopAllOnObject(SceneObject obj)
     {
         bool any = false;
-        foreach (var r in routines)
+        // A snapshot: the finally blocks run by Stop may start or stop routines.
+        foreach (var r in routines.ToArray())
             if (!r.IsDone && ReferenceEquals(r.Owner.Owner, obj)) { r.Stop(); any = true; }
         if (any) routines.RemoveAll(r => r.IsDone);
     }
@@ -83,7 +84,7 @@ internal sealed class RoutineRunner
         try { return r.condition!() == wanted; }
         catch (Exception e)
         {
-            Lifecycle.LogHookException("Routine condition", r.Owner, e);
+            Lifecycle.LogHookException($"Routine {r.Name} condition", r.Owner, e);
             r.Stop();
             return false;
         }
@@ -96,19 +97,30 @@ internal sealed class RoutineRunner
         {
             var top = r.stack.Peek();
             bool moved;
+            r.stepping = true;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Lifecycle.LogHookException("Routine", r.Owner, e);
+                Lifecycle.LogHookException($"Routine {r.Name}", r.Owner, e);
                 r.Finish();
                 return;
             }
-            if (r.IsDone) return; // stopped from inside its own step
+            finally { r.stepping = false; }
+            if (r.IsDone)
+            {
+                r.Finish(); // stopped from inside its own step
+                return;
+            }
             if (!moved)
             {
                 r.stack.Pop();
                 (top as IDisposable)?.Dispose();
-                if (r.stack.Count == 0) { r.Finish(); return; }
+                if (r.stack.Count == 0)
+                {
+                    r.Finish();
+                    ResumeWaitersOf(r);
+                    return;
+                }
                 continue; // the enclosing routine resumes at once
             }
             if (top.Current is IEnumerator nested && top.Current is not IAwaitable)
@@ -119,6 +131,14 @@ internal sealed class RoutineRunner
             SetWait(r, top.Current);
             return;
         }
+    }
+
+    // A routine waiting on one that just ended goes on in the same frame, as a nested
+    // IEnumerator would, unless it already stepped this frame.
+    private void ResumeWaitersOf(Routine done)
+    {
+        foreach (var w in routines.ToArray())
+            if (!w.IsDone && ReferenceEquals(w.awaitable, done) && w.lastStepFrame != Time.FrameCount) Advance(w);
     }
 
     private void SetWait(Routine r, object? yielded)

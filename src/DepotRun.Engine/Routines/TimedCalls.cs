@@ -22,6 +22,11 @@ internal sealed class TimedCalls
     public void Add(Behaviour owner, string method, float seconds, float repeat)
     {
         if (!owner.IsAlive) return;
+        if (Messages.Find(owner.GetType(), method).Length == 0)
+        {
+            Log.Error($"Invoke {method}: {owner.GetType().Name} has no [Message] method of that name");
+            return;
+        }
         entries.Add(new Entry
         {
             Owner = owner, Method = method, Due = runtime.FrameClock.ScaledTime + Math.Max(0f, seconds),
@@ -49,11 +54,7 @@ internal sealed class TimedCalls
             if (e.Cancelled) continue;
             if (e.Repeat > 0) e.Due += e.Repeat; else e.Cancelled = true;
             if (!e.Owner.IsAlive) { e.Cancelled = true; continue; }
-            if (!Messages.Invoke(e.Owner, e.Method, null, $"Invoke {e.Method}"))
-            {
-                Log.Error($"Invoke {e.Method}: {e.Owner.GetType().Name} has no [Message] method of that name");
-                e.Cancelled = true;
-            }
+            Messages.Invoke(e.Owner, e.Method, null, $"Invoke {e.Method}");
         }
         entries.RemoveAll(e => e.Cancelled);
     }

@@ -94,18 +94,19 @@ public sealed class SceneManager
 
     // ---- frame steps ----
 
-    /// <summary>Carries out pending unloads, synchronous loads and ready asynchronous loads.</summary>
+    /// <summary>
+    /// Carries out the unloads and loads asked for before this step, then a ready asynchronous load.
+    /// What the swapped-in objects ask for while they are created waits for the next frame, so every
+    /// scene runs at least one frame and a scene that reloads itself cannot loop.
+    /// </summary>
     internal void ProcessSwaps()
     {
-        foreach (var s in pendingUnloads.ToArray()) UnloadNow(s);
+        var unloads = pendingUnloads.ToArray();
+        var loads = pendingLoads.ToArray();
         pendingUnloads.Clear();
-
-        while (pendingLoads.Count > 0)
-        {
-            var (entry, mode) = pendingLoads[0];
-            pendingLoads.RemoveAt(0);
-            Swap(entry, mode);
-        }
+        pendingLoads.Clear();
+        foreach (var s in unloads) UnloadNow(s);
+        foreach (var (entry, mode) in loads) Swap(entry, mode);
 
         // Only the oldest asynchronous load progresses; later ones wait behind it.
         if (asyncLoads.Count > 0)
@@ -125,12 +126,19 @@ public sealed class SceneManager
 
     private void Swap(SceneEntry entry, SceneLoadMode mode)
     {
-        if (mode == SceneLoadMode.Single)
-            foreach (var s in loaded.ToArray()) UnloadNow(s);
-
         var scene = new Scene(entry.Name, entry.Index);
-        loaded.Add(scene);
-        if (mode == SceneLoadMode.Single) ActiveScene = scene;
+        if (mode == SceneLoadMode.Single)
+        {
+            // The new scene is active first, so objects the old ones make while unloading land in it.
+            var old = loaded.ToArray();
+            ActiveScene = scene;
+            loaded.Add(scene);
+            foreach (var s in old) UnloadNow(s);
+        }
+        else
+        {
+            loaded.Add(scene);
+        }
         runtime.Build(scene, () =>
         {
             try { entry.Build(scene); }
@@ -147,12 +155,21 @@ public sealed class SceneManager
 
     private void UnloadNow(Scene scene)
     {
-        foreach (var root in scene.roots.ToArray()) runtime.Lifecycle.DestroyNow(root);
+        if (!scene.IsLoaded) return;
+        if (ReferenceEquals(scene, ActiveScene))
+        {
+            ActiveScene = loaded.FirstOrDefault(s => !ReferenceEquals(s, scene)) ?? new Scene("Untitled", -1);
+            if (!loaded.Contains(ActiveScene)) loaded.Add(ActiveScene);
+        }
+        // Until empty: a destroy hook may add a root to this scene.
+        while (scene.roots.Count > 0)
+        {
+            var root = scene.roots[0];
+            runtime.Lifecycle.DestroyNow(root);
+            scene.roots.Remove(root);
+        }
         scene.IsLoaded = false;
         loaded.Remove(scene);
-        if (ReferenceEquals(scene, ActiveScene))
-            ActiveScene = loaded.FirstOrDefault() ?? new Scene("Untitled", -1);
-        if (!loaded.Contains(ActiveScene)) loaded.Add(ActiveScene);
     }
 
     // ---- search ----

@@ -14,10 +14,15 @@ public static class Time
         set => Clock.Scale = value < 0 ? 0 : value;
     }
 
-    /// <summary>Scaled frame delta: unscaled delta × scale.</summary>
-    public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime * Clock.Scale : Clock.UnscaledDelta * Clock.Scale;
+    /// <summary>
+    /// Scaled frame delta: unscaled delta × scale. Inside a fixed step it is the step itself:
+    /// <see cref="FixedDeltaTime"/> is measured in scaled time (a lower scale runs fewer steps).
+    /// </summary>
+    public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.UnscaledDelta * Clock.Scale;
     public static float UnscaledDeltaTime => Clock.UnscaledDelta;
     public static float FixedDeltaTime { get => Clock.FixedDeltaTime; set => Clock.FixedDeltaTime = value; }
+
+    /// <summary>The longest real time one frame may account for; a longer hitch advances frame time by this much only.</summary>
     public static float MaximumDeltaTime { get => Clock.MaximumDelta; set => Clock.MaximumDelta = value; }
 
     /// <summary>Scaled seconds since start, as of this frame.</summary>

@@ -13,6 +13,7 @@ public abstract class Graphic : Behaviour
     [NotCopied] private VertexHelper? mesh;
     [NotCopied] private bool meshValid;
     [NotCopied] private Vector2 meshSize;
+    [NotCopied] private int meshVersion;
     [NotCopied] internal int drawnVersion;
 
     public Color Color
@@ -30,8 +31,8 @@ public abstract class Graphic : Behaviour
     /// <summary>The nearest enabled canvas at or above this graphic.</summary>
     public Canvas? Canvas => Canvas.Of(Owner);
 
-    /// <summary>The rect this graphic fills.</summary>
-    protected RectTransform Rect =>
+    /// <summary>The rect this graphic fills; every graphic has one once it is created.</summary>
+    public new RectTransform RectTransform =>
         Owner.RectTransform ?? throw new InvalidOperationException($"{GetType().Name} on \"{Owner.Name}\" needs a RectTransform (create the object with SceneObject.CreateUi)");
 
     /// <summary>Asks for a mesh rebuild in this frame's layout step.</summary>
@@ -84,7 +85,10 @@ public abstract class Graphic : Behaviour
     internal bool RebuildIfNeeded()
     {
         if (Owner.RectTransform is not { } rt) return false;
+        if (meshValid && rt.Version == meshVersion && !NeedsRebuild()) return false;
+        // Moving keeps the mesh; only a new size (or a dirty mark) rebuilds it.
         var size = rt.Size;
+        meshVersion = rt.Version;
         if (meshValid && size == meshSize && !NeedsRebuild()) return false;
         meshValid = true;
         meshSize = size;

@@ -73,7 +73,7 @@ public sealed class Image : Graphic, ILayoutSource
     public void SetNativeSize()
     {
         if (sprite is null) return;
-        var rt = Rect;
+        var rt = RectTransform;
         rt.AnchorMax = rt.AnchorMin;
         rt.SizeDelta = NativeSize;
     }
@@ -105,10 +105,10 @@ public sealed class Image : Graphic, ILayoutSource
 
     protected override void OnPopulateMesh(VertexHelper mesh)
     {
-        var r = Rect.Rect;
+        var r = RectTransform.Rect;
         var uv = sprite?.UvRect ?? new Rect(0, 0, 1, 1);
         Color32 c = Color;
-        if (preserveAspect && type != ImageType.Sliced && sprite is { Rect.Height: > 0 }) r = FitAspect(r, sprite.Rect.Width / sprite.Rect.Height, Rect.Pivot);
+        if (preserveAspect && type != ImageType.Sliced && sprite is { Rect.Height: > 0 }) r = FitAspect(r, sprite.Rect.Width / sprite.Rect.Height, RectTransform.Pivot);
         switch (type)
         {
             case ImageType.Sliced when sprite is { HasBorder: true }:

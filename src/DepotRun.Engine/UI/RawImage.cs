@@ -28,10 +28,10 @@ public sealed class RawImage : Graphic
     public void SetNativeSize()
     {
         if (texture is null) return;
-        var rt = Rect;
+        var rt = RectTransform;
         rt.AnchorMax = rt.AnchorMin;
         rt.SizeDelta = new Vector2(texture.Width * uvRect.Width, texture.Height * uvRect.Height);
     }
 
-    protected override void OnPopulateMesh(VertexHelper mesh) => ImageMesh.Quad(mesh, Rect.Rect, uvRect, Color);
+    protected override void OnPopulateMesh(VertexHelper mesh) => ImageMesh.Quad(mesh, RectTransform.Rect, uvRect, Color);
 }

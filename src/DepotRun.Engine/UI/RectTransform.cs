@@ -17,6 +17,8 @@ public sealed class RectTransform : Transform
     private Vector2 anchoredPosition;
     private float localZ;
     private Vector2 sizeDelta = new(100, 100);
+    private Rect rect;
+    private int rectVersion = -1;
 
     public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
     public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
@@ -70,8 +72,12 @@ public sealed class RectTransform : Transform
     {
         get
         {
+            // Every input (own settings, parent's size, parent) bumps the version, so it keys the cache.
+            if (rectVersion == Version) return rect;
             var size = ParentSize() * (anchorMax - anchorMin) + sizeDelta;
-            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+            rect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+            rectVersion = Version;
+            return rect;
         }
     }
 
@@ -155,6 +161,17 @@ public sealed class RectTransform : Transform
         var pr = p.Rect;
         var anchor = anchorMin + (anchorMax - anchorMin) * pivot;
         return pr.Min + anchor * pr.Size;
+    }
+
+    // Keeping the place on screen keeps the size too: under stretched anchors the size delta
+    // is recomputed against the new parent.
+    internal override WorldPlacement CaptureWorld() => base.CaptureWorld() with { Size = Size };
+
+    internal override void RestoreWorld(WorldPlacement w)
+    {
+        sizeDelta = w.Size - ParentSize() * (anchorMax - anchorMin);
+        MarkDirty(); // the cached rect is keyed by the version
+        base.RestoreWorld(w);
     }
 
     internal override void CopyLocalFrom(Transform other)

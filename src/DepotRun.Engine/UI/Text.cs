@@ -68,12 +68,7 @@ public sealed class Text : Graphic, ILayoutSource
     /// <summary>Width of the longest line without wrapping.</summary>
     public float PreferredWidth
     {
-        get
-        {
-            var style = Style;
-            var l = Layout(style, float.PositiveInfinity);
-            return l.MaxLineWidth();
-        }
+        get => Layout(Style, float.PositiveInfinity).MaxLineWidth();
     }
 
     /// <summary>Height of every line, wrapped at the current width when wrapping.</summary>
@@ -94,7 +89,7 @@ public sealed class Text : Graphic, ILayoutSource
 
     private TextStyle Style => new(ActiveFont, fontSize, lineSpacing, horizontalOverflow);
 
-    private float WrapWidth => horizontalOverflow == HorizontalWrap.Wrap ? Rect.Rect.Width : float.PositiveInfinity;
+    private float WrapWidth => horizontalOverflow == HorizontalWrap.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;
 
     private TextLayout Layout(in TextStyle style, float width)
     {
@@ -106,13 +101,13 @@ public sealed class Text : Graphic, ILayoutSource
 
     protected override bool NeedsRebuild() => builtGeneration != ActiveFont.Atlas.Generation || builtScale != RasterScale;
 
-    // Glyphs are drawn at the canvas's pixel density.
-    private float RasterScale => Canvas is { IsScreenSpace: true } c ? c.ScaleFactor : 1f;
+    // Glyphs are drawn at the screen canvas's pixel density, so scaled canvases keep sharp text.
+    private float RasterScale => Canvas?.RootCanvas is { IsScreenSpace: true } c ? c.ScaleFactor : 1f;
 
     protected override void OnPopulateMesh(VertexHelper mesh)
     {
         var style = Style;
-        var rect = Rect.Rect;
+        var rect = RectTransform.Rect;
         float scale = RasterScale;
         var l = Layout(style, WrapWidth);
         int shown = verticalOverflow == VerticalOverflow.Truncate ? l.LinesFitting(style, rect.Height) : l.LineCount;

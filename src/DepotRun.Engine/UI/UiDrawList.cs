@@ -8,9 +8,9 @@ public struct UiDrawVertex
     /// <summary>Screen canvases: pixels, origin top-left, Y down, Z 0. World canvases: world units.</summary>
     public Vector3 Position;
     /// <summary>
-    /// Texture coordinate: u along a row, v along rows in storage order, both 0..1 (v = 0 is the first
-    /// stored row: the bottom row of a <see cref="Rendering.Texture2D"/>). Upload pixel rows first row
-    /// first and use the coordinate as it is.
+    /// Texture coordinate in the picture, 0..1, with (0,0) at its top-left like the positions: sample a
+    /// texture stored top row first (a <see cref="FontAtlas"/>) at v, one stored bottom row first
+    /// (a <see cref="Rendering.Texture2D"/>) at 1 − v.
     /// </summary>
     public Vector2 Uv;
     /// <summary>Vertex colour, canvas-group alpha already applied; the texture is multiplied by it.</summary>
@@ -80,7 +80,7 @@ public sealed class UiDrawList
 
     /// <summary>
     /// Appends one graphic's mesh: positions through <paramref name="toDrawSpace"/>, alpha scaled by
-    /// <paramref name="alpha"/>.
+    /// <paramref name="alpha"/>, V turned to run down the picture like the screen's Y.
     /// </summary>
     internal void Add(ReadOnlySpan<UIVertex> mesh, ReadOnlySpan<int> tris, in Matrix4x4 toDrawSpace, float alpha,
         object? texture, bool clipped, Rect clip)
@@ -103,7 +103,7 @@ public sealed class UiDrawList
             vertices[vertexCount++] = new UiDrawVertex
             {
                 Position = Vector3.Transform(v.Position, toDrawSpace),
-                Uv = v.Uv0,
+                Uv = new Vector2(v.Uv0.X, 1f - v.Uv0.Y),
                 Color = c,
             };
         }

@@ -156,4 +156,41 @@ public sealed class DrawListTests : UiTestBase
         Assert.Equal(version + 1, List.Version);
         Assert.Equal(640 - 50 + 5, List.Vertices[0].Position.X);
     }
+
+    [Fact]
+    public void World_canvases_keep_their_own_placement_and_give_world_positions()
+    {
+        var canvas = NewCanvas();
+        canvas.RenderMode = CanvasRenderMode.World;
+        var rt = canvas.Owner.RectTransform!;
+        rt.SizeDelta = new Vector2(200, 100);
+        rt.Position = new Vector3(1, 2, 10);
+        rt.LocalScale = new Vector3(0.01f);
+        Quad(canvas.Owner, "q", 1, 200, 100);
+        Step();
+        Assert.Equal(new Vector2(200, 100), rt.Size);
+        Assert.Equal(CanvasRenderMode.World, List.Canvases[0].Mode);
+        RectTransformTests.AssertNear(new Vector3(0, 1.5f, 10), List.Vertices[0].Position);
+        RectTransformTests.AssertNear(new Vector3(2, 2.5f, 10), List.Vertices[2].Position);
+    }
+
+    [Fact]
+    public void Texture_coordinates_run_down_the_picture_from_its_top_left()
+    {
+        var canvas = NewCanvas();
+        // The sprite is the bottom half of its texture; the texture's rows run bottom-up.
+        Quad(canvas.Owner, "q", 1).Sprite = new Sprite(new Texture2D(4, 4), new Rect(0, 0, 4, 2), new Vector2(0.5f, 0.5f));
+        var text = Add<Text>(canvas.Owner, "t", 100, 30);
+        text.Font = Font.Fallback;
+        text.Content = "x";
+        Step();
+        var v = List.Vertices;
+        Assert.Equal(new Vector2(0, 1), v[0].Uv);    // bottom-left corner: the picture's bottom
+        Assert.Equal(new Vector2(0, 0.5f), v[1].Uv); // top-left corner: halfway up
+        // The atlas stores its top row first: the glyph's top-left texel sits at (u, v) and is the box outline.
+        var atlas = Font.Fallback.Atlas;
+        int x = (int)(v[4].Uv.X * atlas.Width), y = (int)(v[4].Uv.Y * atlas.Height);
+        Assert.Equal(255, atlas.Pixels[y * atlas.Width + x]);
+        Assert.Equal(0, atlas.Pixels[(y - 1) * atlas.Width + x]);
+    }
 }

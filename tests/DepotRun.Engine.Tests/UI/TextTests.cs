@@ -148,4 +148,16 @@ public sealed class TextTests : UiTestBase
         Assert.Equal(4, Quads(text));
         Assert.Equal(40f, text.Owner.RectTransform!.Size.X);
     }
+
+    [Fact]
+    public void A_fitted_wrapped_text_gets_a_new_height_when_its_width_changes_from_outside()
+    {
+        var text = NewText("aaa bbb ccc", 75, 10);
+        text.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        Step();
+        Assert.Equal(32f, text.RectTransform.Size.Y);
+        text.RectTransform.SizeDelta = new Vector2(35, text.RectTransform.SizeDelta.Y);
+        Step();
+        Assert.Equal(48f, text.RectTransform.Size.Y);   // one word a line
+    }
 }

@@ -10,7 +10,7 @@ namespace DepotRun.Engine.UI;
 /// take no part. A group re-lays out when a setting changes, when its rect changes size, and when
 /// its children are added, removed, re-ordered, shown, hidden or resized.
 /// </summary>
-public abstract class LayoutGroup : Behaviour, ILayoutSource
+public abstract class LayoutGroup : Behaviour, ILayoutSource, ILayoutController
 {
     private Padding padding;
     private Alignment childAlignment = Alignment.UpperLeft;
@@ -32,7 +32,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
     /// <summary>The children taking part, in sibling order, as gathered at the start of this pass.</summary>
     protected IReadOnlyList<RectTransform> LayoutChildren => children ??= [];
 
-    protected RectTransform Rect => Owner.RectTransform ?? throw new InvalidOperationException($"{GetType().Name} on \"{Owner.Name}\" needs a RectTransform");
+    public new RectTransform RectTransform => Owner.RectTransform ?? throw new InvalidOperationException($"{GetType().Name} on \"{Owner.Name}\" needs a RectTransform");
 
     /// <summary>Works out this group's min, preferred and flexible sizes along one axis from its children.</summary>
     protected internal abstract void CalculateSizes(RectAxis axis);
@@ -62,7 +62,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
         axis == RectAxis.Horizontal ? childAlignment.Horizontal() : 1f - childAlignment.Vertical();
 
     protected float InnerSize(RectAxis axis) =>
-        Axis(Rect.Size, axis) - (axis == RectAxis.Horizontal ? padding.Horizontal : padding.Vertical);
+        Axis(RectTransform.Size, axis) - (axis == RectAxis.Horizontal ? padding.Horizontal : padding.Vertical);
 
     protected static float Axis(Vector2 v, RectAxis axis) => axis == RectAxis.Horizontal ? v.X : v.Y;
 
@@ -76,14 +76,14 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
     }
 
     /// <summary>True when the children or this rect changed since <see cref="RememberState"/>.</summary>
-    internal bool StateChanged() => Stamp() != stamp;
+    bool ILayoutController.StateChanged() => Stamp() != stamp;
 
-    internal void RememberState() => stamp = Stamp();
+    void ILayoutController.RememberState() => stamp = Stamp();
 
     private int Stamp()
     {
         var hash = new HashCode();
-        hash.Add(Rect.Size);
+        hash.Add(RectTransform.Size);
         var kids = Owner.Children;
         for (int i = 0; i < kids.Count; i++)
         {

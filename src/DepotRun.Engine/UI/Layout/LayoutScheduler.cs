@@ -7,11 +7,11 @@ namespace DepotRun.Engine.UI;
 /// </summary>
 internal sealed class LayoutScheduler
 {
-    private readonly List<LayoutGroup> groups = [];
+    private readonly List<ILayoutController> controllers = [];
     private readonly List<SceneObject> dirtyRoots = [];
 
-    public void Register(LayoutGroup g) => groups.Add(g);
-    public void Unregister(LayoutGroup g) => groups.Remove(g);
+    public void Register(ILayoutController c) => controllers.Add(c);
+    public void Unregister(ILayoutController c) => controllers.Remove(c);
 
     public void MarkDirty(SceneObject obj)
     {
@@ -23,8 +23,8 @@ internal sealed class LayoutScheduler
     /// <summary>Lays out what changed; true if anything was laid out.</summary>
     public bool Run()
     {
-        for (int i = 0; i < groups.Count; i++)
-            if (groups[i].StateChanged()) MarkDirty(groups[i].Owner);
+        for (int i = 0; i < controllers.Count; i++)
+            if (controllers[i].StateChanged()) MarkDirty(controllers[i].Owner);
         if (dirtyRoots.Count == 0) return false;
         // Laying out can mark more roots dirty (a text re-wraps); those join this same pass.
         for (int i = 0; i < dirtyRoots.Count; i++)
@@ -38,7 +38,7 @@ internal sealed class LayoutScheduler
             }
         }
         dirtyRoots.Clear();
-        for (int i = 0; i < groups.Count; i++) groups[i].RememberState();
+        for (int i = 0; i < controllers.Count; i++) controllers[i].RememberState();
         return true;
     }
 
@@ -71,4 +71,15 @@ internal sealed class LayoutScheduler
             if (comps[i] is LayoutGroup or ContentSizeFitter && ((Behaviour)comps[i]).IsActiveAndEnabled) return true;
         return false;
     }
+}
+
+/// <summary>A layout group or size fitter: the scheduler asks it each frame whether its inputs changed.</summary>
+internal interface ILayoutController
+{
+    SceneObject Owner { get; }
+
+    /// <summary>True when what this controller depends on changed since <see cref="RememberState"/>.</summary>
+    bool StateChanged();
+
+    void RememberState();
 }

@@ -1,8 +1,8 @@
 namespace DepotRun.Engine.UI;
 
 /// <summary>
-/// Glyph coverage, one byte of alpha per pixel, row 0 first; texture coordinates address rows in
-/// that storage order (v = row / Height), as for every texture. The host uploads it as a white
+/// Glyph coverage, one byte of alpha per pixel, the picture's top row first (unlike a
+/// <see cref="Rendering.Texture2D"/>, whose first row is its bottom). The host uploads it as a white
 /// texture with this alpha and uploads again whenever <see cref="Version"/> changes (glyphs added).
 /// When it fills up it doubles in height; <see cref="Generation"/> then changes too, because every
 /// texture coordinate into it moved, and texts rebuild their meshes.

@@ -25,7 +25,8 @@ internal sealed class TextLayout
     private string? parsedText;
     private bool parsedRich;
     private TextStyle brokenStyle;
-    private float brokenWidth = float.NaN;
+    private float brokenWidth;
+    private bool broken;
 
     public int LineCount => lineCount;
 
@@ -35,13 +36,14 @@ internal sealed class TextLayout
         charCount = RichText.Parse(text, rich, ref chars);
         parsedText = text;
         parsedRich = rich;
-        brokenWidth = float.NaN;
+        broken = false;
     }
 
     /// <summary>Breaks lines at <paramref name="maxWidth"/> when wrapping (infinity: only at newlines).</summary>
     public void Break(in TextStyle style, float maxWidth)
     {
-        if (style == brokenStyle && maxWidth.Equals(brokenWidth)) return;
+        if (broken && style == brokenStyle && maxWidth == brokenWidth) return;
+        broken = true;
         brokenStyle = style;
         brokenWidth = maxWidth;
         lineCount = 0;
@@ -134,8 +136,8 @@ internal sealed class TextLayout
                         float x0 = pen + g.X0 * k, x1 = pen + g.X1 * k;
                         float y0 = baseline - g.Y0 * k, y1 = baseline - g.Y1 * k;
                         float u0 = (float)g.AtlasX / atlas.Width, u1 = (float)(g.AtlasX + g.X1 - g.X0) / atlas.Width;
-                        // Atlas rows are stored top of glyph first, and V counts rows in storage order.
-                        float v0 = (float)g.AtlasY / atlas.Height, v1 = (float)(g.AtlasY + g.Y1 - g.Y0) / atlas.Height;
+                        // Mesh V runs up the picture; the atlas stores its top row first.
+                        float v0 = 1f - (float)g.AtlasY / atlas.Height, v1 = 1f - (float)(g.AtlasY + g.Y1 - g.Y0) / atlas.Height;
                         mesh.AddQuad(Vertex(x0, y0, u0, v0, col), Vertex(x1, y0, u1, v0, col), Vertex(x1, y1, u1, v1, col), Vertex(x0, y1, u0, v1, col));
                     }
                 }

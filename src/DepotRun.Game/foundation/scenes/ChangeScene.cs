@@ -22,16 +22,19 @@ public class ChangeScene : Behaviour
     public string loadName = "";
     public double lastTime;
 
-    /// <summary>Starts a covered change to <paramref name="scene"/>; ignored while one is running.</summary>
-    public static void StartChange(string scene, float rate)
+    /// <summary>
+    /// Starts a covered change to <paramref name="scene"/>. While one is running the request is
+    /// dropped and the result is false, so callers can leave their own state alone too.
+    /// </summary>
+    public static bool StartChange(string scene, float rate)
     {
-        if (SceneObject.Find(TemplateName) is not null) return;
+        if (SceneObject.Find(TemplateName) is not null) return false;
         var template = Resources.Load<SceneObject>(TemplateName);
         if (template is null)
         {
             Log.Error($"ChangeScene: template \"{TemplateName}\" is missing; loading {scene} without a cover");
             Scenes.Load(scene);
-            return;
+            return true;
         }
         var obj = Instantiate(template);
         KeepAcrossLoads(obj);
@@ -39,6 +42,7 @@ public class ChangeScene : Behaviour
         change.addtime = rate;
         change.loadName = scene;
         obj.Name = TemplateName;
+        return true;
     }
 
     protected override void OnCreate() => lastTime = Time.RealTimeSinceStartupAsDouble;

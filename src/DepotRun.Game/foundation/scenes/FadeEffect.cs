@@ -88,8 +88,7 @@ public class FadeEffect : Behaviour
     // A covered scene change clears all tweens; the fade must survive it or its black canvas would
     // stay up for good and block every later fade.
     private Tween FadeTo(float alpha, float delay) =>
-        Tweens.To(() => fader!.Color.A, a => fader!.Color = fader.Color.WithAlpha(a), alpha, ftime)
-            .SetTarget(fader).SetLink(Owner).SetEase(Ease.Linear).SetUnscaled().SetDelay(delay).SetKeepOnKillAll();
+        fader!.TweenFade(alpha, ftime).SetLink(Owner).SetEase(Ease.Linear).SetUnscaled().SetDelay(delay).SetKeepOnKillAll();
 
     protected override void OnDestroy()
     {

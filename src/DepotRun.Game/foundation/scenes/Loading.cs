@@ -22,11 +22,13 @@ public class Loading : Behaviour
     public bool isAsync = true;
     public bool isStart;
 
-    /// <summary>Goes to <paramref name="loadingScene"/> under a covered change; that scene then loads <paramref name="target"/>.</summary>
+    /// <summary>
+    /// Goes to <paramref name="loadingScene"/> under a covered change; that scene then loads
+    /// <paramref name="target"/>. A request dropped because a change is running must not redirect it.
+    /// </summary>
     public static void LoadScene(string target, string loadingScene)
     {
-        loadName = target;
-        ChangeScene.StartChange(loadingScene, 2f);
+        if (ChangeScene.StartChange(loadingScene, 2f)) loadName = target;
     }
 
     protected override void OnStart()

@@ -73,10 +73,14 @@ public class SoundSetting : Behaviour
     // ---- extra sources ----
 
     public static void AdditionSoundAudio(AudioSource source, bool muteInTimeFreeze = false) =>
-        Register(muteInTimeFreeze ? additionSoundMuteInTimeFreezeList : additionSoundList, source, MixerMuted);
+        Register(muteInTimeFreeze ? additionSoundMuteInTimeFreezeList : additionSoundList, source, EffectMute(muteInTimeFreeze));
 
     public static void AdditionSoundAudio(IEnumerable<AudioSource> sources, bool muteInTimeFreeze = false) =>
-        Register(muteInTimeFreeze ? additionSoundMuteInTimeFreezeList : additionSoundList, sources, MixerMuted);
+        Register(muteInTimeFreeze ? additionSoundMuteInTimeFreezeList : additionSoundList, sources, EffectMute(muteInTimeFreeze));
+
+    // The per-frame check acts only when the freeze state changes, so a freeze-list source that
+    // joins during a freeze must start muted or it would play until the freeze is over.
+    private static bool EffectMute(bool muteInTimeFreeze) => MixerMuted || (muteInTimeFreeze && IsTimeFreeze);
 
     public static void AdditionMusicAudio(AudioSource source) => Register(additionMusicList, source, MusicMuted);
 

@@ -32,8 +32,7 @@ public class GetRewardAnim : Behaviour
     {
         if (!Exists(copy)) return;
         var group = copy.GetComponent<CanvasGroup>() ?? copy.Owner.AddComponent<CanvasGroup>();
-        Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, animTime * 0.2f)
-            .SetTarget(group)
+        group.TweenFade(0f, animTime * 0.2f)
             .SetLink(copy.Owner)
             .SetUnscaled()
             .OnComplete(() => Destroy(copy.Owner));

@@ -75,11 +75,16 @@ public class UITween : Behaviour
     public static void SetTweenHide(string tweenId) { foreach (var t in Named(tweenId)) t.SetHide(); }
     public static bool GetIsTweening(string tweenId) => Named(tweenId).Any(t => t.isTweening);
 
+    // The instance operations are [Message]s so that scene controls and events can be bound to them.
+    [Message]
     public void ShowUIByName() => ShowTween(tweenName);
+
+    [Message]
     public void HideUIByName() => HideTween(tweenName);
 
     // ---- animation ----
 
+    [Message]
     public void Show()
     {
         isShow = true;
@@ -93,6 +98,7 @@ public class UITween : Behaviour
         Finish(tween, useShowAnmation ? showAnimationCurve : null, showEase);
     }
 
+    [Message]
     public void Hide()
     {
         isShow = false;
@@ -117,6 +123,7 @@ public class UITween : Behaviour
     private void SendAfter(float delay, string message) =>
         Tweens.DelayedCall(delay, () => { if (IsAlive) Owner.SendMessage(message); }, ignoreTimeScale);
 
+    [Message]
     public void TweenOver()
     {
         isTweening = false;
@@ -133,12 +140,14 @@ public class UITween : Behaviour
         else Tweens.DelayedCall(delay, next, ignoreTimeScale);
     }
 
+    [Message]
     public void ShowOverPlayNextTween()
     {
         if (showOverIsUseShow) ShowTween(ShowOverNextIDToPlayer);
         else HideTween(ShowOverNextIDToPlayer);
     }
 
+    [Message]
     public void HideOverPlayNextTween()
     {
         if (HideOverIsUseShow) ShowTween(HideOverNextIDToPlayer);
@@ -147,8 +156,10 @@ public class UITween : Behaviour
 
     // ---- snaps ----
 
+    [Message]
     public void SetShow() => Snap(Start);
 
+    [Message]
     public void SetTarget()
     {
         isShow = true;
@@ -156,6 +167,7 @@ public class UITween : Behaviour
         Snap(Shown);
     }
 
+    [Message]
     public void SetHide()
     {
         isShow = false;
@@ -258,11 +270,9 @@ public class UITween : Behaviour
             case UITweenType.uiRectTransfrom:
                 return Require(GetRectTrandform())?.TweenSize((Vector2)v, duration);
             case UITweenType.uiColor when isSprite:
-                var sr = Require(GetSpriteRender());
-                return sr is null ? null : Tweens.To(() => sr.Color, c => sr.Color = c, (Color)v, duration).SetTarget(sr).SetLink(Owner);
+                return Require(GetSpriteRender())?.TweenColor((Color)v, duration).SetLink(Owner);
             default:
-                var g = Require(GetImage());
-                return g is null ? null : Tweens.To(() => g.Color, c => g.Color = c, (Color)v, duration).SetTarget(g).SetLink(Owner);
+                return Require(GetImage())?.TweenColor((Color)v, duration).SetLink(Owner);
         }
     }
 

@@ -25,7 +25,12 @@ public sealed class DialogTests : IDisposable
         [Message] private void GoShop() => heard.Add("GoShop");
     }
 
-    private static Button ButtonOf(InfoWindowsCtrl notice, SceneObject? obj) => obj!.GetComponent<Button>()!;
+    private sealed class Buyer : Behaviour
+    {
+        [Message] private void BuyCarYes() => InfoWindowsCtrl.AddInfo(Owner, InfoWindowsCtrl.notEnoughMoney, "GoShop", false, "");
+    }
+
+    private static Button ButtonOf(SceneObject? obj) => obj!.GetComponent<Button>()!;
 
     [Fact]
     public void Second_notice_replaces_the_first_and_answers_the_second_target()
@@ -40,12 +45,25 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(InfoWindowsCtrl.notEnoughMoney, notice.info!.Content);
         Assert.Equal("FWindow", notice.Owner.Parent!.Name);
 
-        ButtonOf(notice, notice.yes).OnClick.Invoke();
+        ButtonOf(notice.yes).OnClick.Invoke();
         host.Frame();
         Assert.Equal(["GoShop"], second.heard);
         Assert.Empty(first.heard);
         Assert.False(notice.IsAlive);
         Assert.Null(InfoWindowsCtrl.sington);
+    }
+
+    [Fact]
+    public void A_reply_that_opens_the_next_notice_leaves_that_one_open()
+    {
+        var buyer = new SceneObject("buyer").AddComponent<Buyer>();
+        InfoWindowsCtrl.AddInfo(buyer.Owner, "Do you wanna buy this vehicle?", "BuyCarYes", false, "");
+        var first = InfoWindowsCtrl.sington!;
+        ButtonOf(first.yes).OnClick.Invoke();
+        host.Frame();
+        var next = Assert.Single(EngineObject.FindObjectsOfType<InfoWindowsCtrl>());
+        Assert.Same(next, InfoWindowsCtrl.sington);
+        Assert.Equal(InfoWindowsCtrl.notEnoughMoney, next.info!.Content);
     }
 
     [Theory]
@@ -61,23 +79,26 @@ public sealed class DialogTests : IDisposable
         Assert.True(n.ok.ActiveSelf && n.yes.ActiveSelf && n.no.ActiveSelf);
     }
 
-    [Fact]
-    public void Answer_to_a_destroyed_or_deaf_target_still_closes_and_is_reported()
+    [Theory]
+    [InlineData("deaf", true)]
+    [InlineData("inactive", true)]
+    [InlineData("destroyed", false)]
+    public void Answer_nobody_can_take_still_closes_the_notice(string target, bool reported)
     {
-        var deaf = new SceneObject("deaf");
-        InfoWindowsCtrl.AddInfo(deaf, "x", "NoSuchReply", false, "");
-        var n = InfoWindowsCtrl.sington!;
-        n.OnYes();
-        host.Frame();
-        Assert.False(n.IsAlive);
-        Assert.True(host.Log!.Contains("NoSuchReply"));
+        var caller = new SceneObject("caller").AddComponent<Caller>();
+        string reply = target == "deaf" ? "NoSuchReply" : "GoShop";
+        InfoWindowsCtrl.AddInfo(caller.Owner, "x", reply, false, "");
+        if (target == "inactive") caller.Owner.SetActive(false);
+        if (target == "destroyed") EngineObject.DestroyImmediate(caller.Owner);
+        var notice = InfoWindowsCtrl.sington!;
 
-        var gone = new SceneObject("gone");
-        InfoWindowsCtrl.AddInfo(gone, "x", "GoShop", false, "");
-        EngineObject.DestroyImmediate(gone);
-        InfoWindowsCtrl.sington!.OnYes();
+        notice.OnYes();
         host.Frame();
+
+        Assert.Empty(caller.heard);
+        Assert.False(notice.IsAlive);
         Assert.Null(InfoWindowsCtrl.sington);
+        Assert.Equal(reported, host.Log!.Contains($"SendMessage {reply} has no receiver"));
     }
 
     [Fact]
@@ -112,9 +133,22 @@ public sealed class DialogTests : IDisposable
         host.Frame();
         Assert.Equal(["B", "cancel"], calls);
         Assert.False(box.IsAlive);
+    }
 
-        MessageBox.ShowTip("Hi", "OK", null);
-        Assert.False(MessageBox.Instance!.cancelButton!.Owner.ActiveSelf);
+    [Theory]
+    [InlineData("tip", false)]
+    [InlineData("yes/no", false)]
+    [InlineData("options", true)]
+    public void Only_the_options_form_shows_cancel(string form, bool cancelShown)
+    {
+        MessageBox.ShowOptions("Pick", "A", null, "B", null, () => { });
+        switch (form)
+        {
+            case "tip": MessageBox.ShowTip("Hi", "OK", null); break;
+            case "yes/no": MessageBox.ShowYesNoDialog("Sure?", "Yes", null, "No", null); break;
+            default: MessageBox.ShowOptions("Pick", "A", null, "B", null, () => { }); break;
+        }
+        Assert.Equal(cancelShown, MessageBox.Instance!.cancelButton!.Owner.ActiveSelf);
     }
 
     [Fact]
@@ -125,6 +159,21 @@ public sealed class DialogTests : IDisposable
         Assert.Equal("Show your love by giving Depot Run 5 stars! Or tell us what do you think.", box.rateText!.Content);
         Assert.False(box.messageBoxRoot!.ActiveSelf);
         Assert.True(box.starRoot!.ActiveSelf);
+
+        MessageBox.ShowTip("Thanks", "OK", null); // a later message must not show the stars
+        Assert.True(box.messageBoxRoot.ActiveSelf);
+        Assert.False(box.starRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void Scene_without_a_dialog_layer_still_shows_the_notice_and_says_so()
+    {
+        EngineObject.DestroyImmediate(SceneObject.Find(InfoWindowsCtrl.LayerName));
+        InfoWindowsCtrl.AddInfo(null, "x", "", true, "");
+        var layer = InfoWindowsCtrl.sington!.Owner.Parent!;
+        Assert.Equal(InfoWindowsCtrl.LayerName, layer.Name);
+        Assert.NotNull(layer.GetComponent<Canvas>());
+        Assert.True(host.Log!.Contains("has no \"FWindow\" layer"));
     }
 
     [Fact]

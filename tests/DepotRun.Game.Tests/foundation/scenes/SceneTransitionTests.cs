@@ -48,15 +48,35 @@ public sealed class SceneTransitionTests : IDisposable
         Assert.Null(Changer);
     }
 
-    [Fact]
-    public void A_long_frame_moves_opacity_by_rate_times_its_length_and_loads_on_the_first_full_cover()
+    [Theory]
+    // frame length at rate 2, frame that loads the target, frame after which the cover is gone
+    [InlineData(0.25f, 2, 4)]
+    [InlineData(0.3f, 2, 4)]
+    [InlineData(0.5f, 1, 2)]
+    [InlineData(1f, 1, 2)]
+    public void Cover_follows_real_time_and_loads_on_the_first_frame_it_is_full(float frame, int loadFrame, int goneFrame)
     {
         ChangeScene.StartChange("Shop", 2f);
-        host.Frame(0.3f);
-        Assert.Equal(0.6f, Changer!.nowalpha, 5);
-        host.Frame(0.3f);
-        Assert.Equal("Shop", Scenes.ActiveSceneName);
-        Assert.False(Changer!.isOut);
+        int loadedAt = 0, goneAt = 0;
+        for (int i = 1; i <= 6; i++)
+        {
+            host.Frame(frame);
+            if (i == 1 && Changer is { } c) Assert.Equal(MathF.Min(1f, 2f * frame), c.nowalpha, 5);
+            if (loadedAt == 0 && Scenes.ActiveSceneName == "Shop") loadedAt = i;
+            if (goneAt == 0 && Changer is null) goneAt = i;
+        }
+        Assert.Equal((loadFrame, goneFrame), (loadedAt, goneAt));
+    }
+
+    [Fact]
+    public void Loading_request_dropped_during_a_running_change_does_not_redirect_it()
+    {
+        Loading.LoadScene("Target", Loading.SceneName);
+        Frames(1);
+        Loading.LoadScene("Shop", Loading.SceneName);
+        Assert.Equal("Target", Loading.loadName);
+        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName is "Target" or "Shop", 40, Step));
+        Assert.Equal("Target", Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -68,6 +88,11 @@ public sealed class SceneTransitionTests : IDisposable
         Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == Loading.SceneName, 10, Step));
         host.Frame(Step);
         Assert.Equal(1f, EngineTime.Scale);
+        var loading = EngineObject.FindObjectOfType<Loading>()!;
+        Frames(7);
+        Assert.False(loading.isStart);
+        Frames(1); // 1 s of game time after the scene started
+        Assert.True(loading.isStart);
         Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "Target", 20, Step));
         Assert.Null(Changer);
     }
@@ -138,7 +163,8 @@ public sealed class SceneTransitionTests : IDisposable
     {
         FadeEffect.DoChangeScene("Shop", 0.5f, 0.25f);
         FadeEffect.DoFade(1f, null, "DoRide", 0f);
-        var fade = FadeEffect.single!;
+        var fade = Assert.Single(EngineObject.FindObjectsOfType<FadeEffect>());
+        Assert.Same(fade, FadeEffect.single);
         Assert.Equal(SceneManager.KeptSceneName, fade.Owner.Scene!.Name);
         Assert.Equal("Garage", FadeEffect.LastSceneName);
         Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "Shop", 10, Step));

@@ -44,6 +44,26 @@ public sealed class ScreenServicesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("pause", true, ScreenState.SystemSetting, "OnAppPause True Sleep Time Out -2")]
+    [InlineData("pause", false, ScreenState.NeverSleep, "OnAppPause False Sleep Time Out -1")]
+    [InlineData("focus", true, ScreenState.NeverSleep, "OnAppFocus True Sleep Time Out -1")]
+    [InlineData("quit", false, ScreenState.SystemSetting, "OnAppQuit Sleep Time Out -2")]
+    public void App_events_set_sleep_and_log_the_setting(string appEvent, bool flag, int expected, string line)
+    {
+        new SceneObject("m").AddComponent<ScreenSleepManager>();
+        host.Frame();
+        host.Runtime.Screen.SleepTimeout = 30;
+        switch (appEvent)
+        {
+            case "pause": host.Runtime.SendAppPause(flag); break;
+            case "focus": host.Runtime.SendAppFocus(flag); break;
+            default: host.Runtime.Dispose(); break;
+        }
+        Assert.Equal(expected, host.Runtime.Screen.SleepTimeout);
+        Assert.Contains(line, host.Log!.Lines.Select(l => l.Text));
+    }
+
+    [Theory]
     [InlineData(1600, 960, 2f, 2f)]
     [InlineData(1920, 1080, 2.4f, 2.25f)]
     public void Resolution_manager_stretches_panel_to_screen(int w, int h, float sx, float sy)

@@ -116,16 +116,58 @@ public sealed class SoundSettingTests : IDisposable
         Assert.Single(SoundSetting.additionSoundList);
     }
 
-    [Fact]
-    public void Playing_the_running_playlist_again_does_not_restart_it()
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Source_registered_during_a_freeze_is_muted_only_if_it_mutes_in_freezes(bool muteInTimeFreeze, bool muted)
     {
+        new SceneObject("checker").AddComponent<SoundSetting>();
+        var page = new SceneObject("page");
+        TimeManager.FreezeTime(page);
+        host.RunFrames(2);
+        var engine = PlayingSource("engine");
+        SoundSetting.AdditionSoundAudio(engine, muteInTimeFreeze);
+        Assert.Equal(muted, engine.Mute);
+
+        TimeManager.UnFreezeTime(page);
+        host.RunFrames(2);
+        Assert.False(engine.Mute);
+        Assert.True(engine.IsPlaying);
+    }
+
+    [Theory]
+    // playlist asked for next, stop the music first, whether the song carries on where it was
+    [InlineData("Cover", false, true)]
+    [InlineData("Race", false, false)]
+    [InlineData("Cover", true, false)]
+    public void Playing_music_by_name_restarts_only_another_or_a_stopped_playlist(string next, bool stopFirst, bool carriesOn)
+    {
+        SoundLibrary.Current.AddPlaylist(new Playlist("Race", SoundSynth.Tone("race", 330, 5f)));
         SoundSetting.PlayMusic("Cover");
         host.RunSeconds(1f);
         var controller = SoundLibrary.Current.Music;
-        var position = controller.GetComponent<AudioSource>()!.Time;
-        SoundSetting.PlayMusic("Cover");
-        Assert.Equal(position, controller.GetComponent<AudioSource>()!.Time);
-        Assert.Equal("Cover", controller.CurrentPlaylistName);
+        var source = controller.GetComponent<AudioSource>()!;
+        var position = source.Time;
+        if (stopFirst) SoundSetting.StopMusic();
+
+        SoundSetting.PlayMusic(next);
+
+        Assert.Equal(next, controller.CurrentPlaylistName);
+        Assert.True(controller.IsPlaying);
+        Assert.Equal(carriesOn, source.Time == position);
+    }
+
+    [Fact]
+    public void Unmuting_resumes_a_paused_source_but_never_starts_an_idle_one()
+    {
+        var playing = PlayingSource("engine");
+        var idle = new SceneObject("idle").AddComponent<AudioSource>();
+        idle.Clip = SoundSynth.Tone("idle", 440, 1f);
+        SoundSetting.AdditionSoundAudio([playing, idle]);
+        SoundSetting.MixerMuted = true;
+        Assert.False(playing.IsPlaying);
+        SoundSetting.MixerMuted = false;
+        Assert.Equal((true, false), (playing.IsPlaying, idle.IsPlaying));
     }
 
     [Theory]

@@ -71,18 +71,47 @@ public sealed class UITweenTests : IDisposable
         Assert.Equal(50f, t.RectTransform.AnchoredPosition3D.Y);
     }
 
-    [Fact]
-    public void Relative_show_adds_to_where_the_property_is_and_sets_nothing_first()
+    [Theory]
+    // where the property is moved to during the delay (none: left at the start), where the show ends
+    [InlineData(null, -100f)]
+    [InlineData(-250f, -50f)]
+    public void Relative_show_adds_to_where_the_property_is_when_it_starts_and_sets_nothing_first(float? movedTo, float endY)
     {
         var (t, _) = Panel("rel");
         t.isRelated = true;
+        t.showDelayTime = 0.4f;
         t.showStartPosition = new Vector3(999, 999, 0);
         t.showTargetPosition = new Vector3(0, 200, 0);
         t.RectTransform!.AnchoredPosition3D = new Vector3(10, -300, 0);
         t.Show();
         Assert.Equal(new Vector3(10, -300, 0), t.RectTransform.AnchoredPosition3D);
-        Seconds(0.6f);
-        Assert.Equal(new Vector3(10, -100, 0), t.RectTransform.AnchoredPosition3D);
+        Seconds(0.2f);
+        if (movedTo is { } y) t.RectTransform.AnchoredPosition3D = new Vector3(10, y, 0);
+        Seconds(0.8f);
+        Assert.Equal(new Vector3(10, endY, 0), t.RectTransform.AnchoredPosition3D);
+    }
+
+    [Fact]
+    public void Empty_name_reaches_only_unnamed_components()
+    {
+        var (named, _) = Panel("named");
+        var (unnamed, _) = Panel("");
+        UITween.ShowTween("");
+        Assert.Equal((false, true), (named.isShow, unnamed.isShow));
+    }
+
+    [Fact]
+    public void Show_start_snap_keeps_the_flags_and_no_snap_runs_a_chain()
+    {
+        var (t, _) = Panel("snapped");
+        var (next, _) = Panel("after");
+        t.useTweenOverCall = true;
+        t.HideOverNextIDToPlayer = "after";
+        t.Hide();
+        t.SetShow();
+        Assert.Equal((false, true, false), (t.isShow, t.isHide, t.isTweening));
+        Seconds(1f);
+        Assert.False(next.isShow);
     }
 
     [Theory]
@@ -189,5 +218,52 @@ public sealed class UITweenTests : IDisposable
         Assert.Equal(frozen, pos.Transform.LocalScale);
         Assert.Equal(Color.White, pos.GetComponent<Image>()!.Color);
         Assert.True(scale.isTweening); // a stopped tween runs no completion
+    }
+
+    [Theory]
+    [InlineData(nameof(UITween.Show), true, false)]
+    [InlineData(nameof(UITween.Hide), false, true)]
+    [InlineData(nameof(UITween.ShowUIByName), true, false)]
+    [InlineData(nameof(UITween.HideUIByName), false, true)]
+    [InlineData(nameof(UITween.SetShow), false, false)]
+    [InlineData(nameof(UITween.SetTarget), true, false)]
+    [InlineData(nameof(UITween.SetHide), false, true)]
+    [InlineData(nameof(UITween.ShowOverPlayNextTween), true, false)]
+    public void Scene_controls_can_be_bound_to_the_instance_operations(string operation, bool shown, bool hidden)
+    {
+        var (t, _) = Panel("bound");
+        t.ShowOverNextIDToPlayer = "bound";
+        var button = UiBuild.Button("Go", canvas, "Go", new Vector2(100, 40), Vector2.Zero, Color.White);
+        button.OnClick.Bind(t, operation);
+        button.OnClick.Invoke();
+        Assert.Equal((shown, hidden), (t.isShow, t.isHide));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Delayed_chain_runs_on_the_tweens_time_mode(bool ignoreTimeScale, bool runsWhilePaused)
+    {
+        var (t, _) = Panel("first");
+        var (next, _) = Panel("second");
+        t.ignoreTimeScale = ignoreTimeScale;
+        t.useTweenOverCall = true;
+        t.isShow = true;
+        t.ShowOverNextIDToPlayer = "second";
+        t.ShowOverNextIDToPlayerDelay = 0.2f;
+        Engine.Time.Scale = 0f;
+        t.TweenOver();
+        Seconds(0.25f);
+        Assert.Equal(runsWhilePaused, next.isShow);
+    }
+
+    [Fact]
+    public void A_running_tween_whose_object_was_deactivated_is_not_counted_by_name()
+    {
+        var (t, _) = Panel("gone");
+        t.Show();
+        t.Owner.SetActive(false);
+        Assert.True(t.isTweening);
+        Assert.False(UITween.GetIsTweening("gone"));
     }
 }

@@ -1,0 +1,58 @@
+using DepotRun.Engine;
+using DepotRun.Engine.Rendering;
+
+namespace DepotRun.Content;
+
+/// <summary>Generated pictures and colours of the promotion templates: page dots, tab looks, the loading shimmer.</summary>
+internal static class PromotArt
+{
+    public static readonly Color Panel = new(0.11f, 0.14f, 0.20f, 0.97f);
+    public static readonly Color CardColor = new(0.18f, 0.22f, 0.30f);
+    public static readonly Color Media = new(0.08f, 0.09f, 0.12f);
+    public static readonly Color Get = new(0.20f, 0.64f, 0.32f);
+    public static readonly Color Buy = new(0.85f, 0.55f, 0.15f);
+    public static readonly Color Close = new(0.70f, 0.24f, 0.22f);
+    public static readonly Color TabOn = new(0.28f, 0.46f, 0.78f);
+    public static readonly Color TabOff = new(0.20f, 0.24f, 0.32f);
+    public static readonly Color Star = new(1f, 0.8f, 0.2f);
+
+    private static Sprite? dotOn, dotOff, tabOn, tabOff;
+
+    public static Sprite DotOn => dotOn ??= Disc(18, Color.White);
+    public static Sprite DotOff => dotOff ??= Disc(12, new Color(1, 1, 1, 0.45f));
+    public static Sprite TabOnSprite => tabOn ??= Solid(TabOn);
+    public static Sprite TabOffSprite => tabOff ??= Solid(TabOff);
+
+    private static Sprite Solid(Color color)
+    {
+        var texture = new Texture2D(4, 4) { Name = "tab" };
+        texture.Fill(color);
+        texture.Apply();
+        return Sprite.FromTexture(texture);
+    }
+
+    /// <summary>A filled circle with a soft one-pixel rim.</summary>
+    private static Sprite Disc(int size, Color color)
+    {
+        var texture = new Texture2D(size, size) { Name = $"dot{size}" };
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
+                texture.SetPixel(x, y, color.WithAlpha(color.A * Math.Clamp(r - d, 0f, 1f)));
+            }
+        texture.Apply();
+        return Sprite.FromTexture(texture);
+    }
+
+    /// <summary>The shimmer a video frame shows while it loads.</summary>
+    public static ColorGradient Loading()
+    {
+        var gradient = new ColorGradient();
+        gradient.SetKeys(
+            [new GradientColorKey(new Color(0.2f, 0.22f, 0.28f), 0), new GradientColorKey(new Color(0.32f, 0.35f, 0.44f), 0.5f), new GradientColorKey(new Color(0.2f, 0.22f, 0.28f), 1)],
+            [new GradientAlphaKey(1, 0), new GradientAlphaKey(1, 1)]);
+        return gradient;
+    }
+}

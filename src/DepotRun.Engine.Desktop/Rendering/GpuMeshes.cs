@@ -1,0 +1,116 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = DepotRun.Engine.Rendering.Mesh;
+using GpuMesh = Raylib_cs.Mesh;
+
+namespace DepotRun.Engine.Desktop;
+
+/// <summary>
+/// GPU copies of engine meshes, uploaded on first draw and again whenever the mesh's version
+/// changes. Meshes too big for 16-bit indices are uploaded as plain triangle lists. A mesh without
+/// normals gets smooth ones for lighting. Copies of destroyed meshes, and of meshes not drawn for
+/// <see cref="IdleFrames"/> frames, are freed.
+/// </summary>
+internal sealed unsafe class GpuMeshes : IDisposable
+{
+    private const int IdleFrames = 600;
+
+    private sealed class Entry
+    {
+        public GpuMesh Gpu;
+        public int Version;
+        public int LastUsed;
+    }
+
+    private readonly Dictionary<EngineMesh, Entry> entries = [];
+    private readonly List<EngineMesh> dropped = [];
+
+    /// <summary>The uploaded mesh; false for a mesh with nothing to draw.</summary>
+    public bool TryGet(EngineMesh mesh, out GpuMesh gpu)
+    {
+        gpu = default;
+        if (!mesh.IsAlive || mesh.TriangleCount == 0) return false;
+        if (!entries.TryGetValue(mesh, out var e)) entries[mesh] = e = new Entry { Version = -1 };
+        e.LastUsed = Time.FrameCount;
+        if (e.Version != mesh.Version)
+        {
+            if (e.Version != -1) Raylib.UnloadMesh(e.Gpu);
+            e.Gpu = Upload(mesh);
+            e.Version = mesh.Version;
+        }
+        gpu = e.Gpu;
+        return true;
+    }
+
+    private static GpuMesh Upload(EngineMesh mesh)
+    {
+        var tris = mesh.Triangles;
+        bool indexed = mesh.VertexCount <= ushort.MaxValue;
+        // Unindexed, every corner of every triangle is its own vertex.
+        int count = indexed ? mesh.VertexCount : tris.Length;
+        var gpu = new GpuMesh(count, mesh.TriangleCount);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        if (mesh.Colors.Length > 0) gpu.AllocColors();
+        if (indexed)
+        {
+            gpu.AllocIndices();
+            var indices = gpu.IndicesAs<ushort>();
+            for (int i = 0; i < tris.Length; i++) indices[i] = (ushort)tris[i];
+        }
+
+        var normals = mesh.Normals.Length == mesh.VertexCount ? mesh.Normals : SmoothNormals(mesh);
+        var positions = gpu.VerticesAs<Vector3>();
+        var gpuNormals = gpu.NormalsAs<Vector3>();
+        var uvs = gpu.TexCoordsAs<Vector2>();
+        var colors = mesh.Colors.Length > 0 ? gpu.ColorsAs<Color32>() : default;
+        for (int i = 0; i < count; i++)
+        {
+            int v = indexed ? i : tris[i];
+            positions[i] = mesh.Vertices[v];
+            gpuNormals[i] = normals[v];
+            uvs[i] = v < mesh.Uvs.Length ? mesh.Uvs[v] : Vector2.Zero;
+            if (!colors.IsEmpty) colors[i] = v < mesh.Colors.Length ? mesh.Colors[v] : new Color32(255, 255, 255);
+        }
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    /// <summary>Area-weighted vertex normals, as the engine's own recalculation makes them.</summary>
+    private static Vector3[] SmoothNormals(EngineMesh mesh)
+    {
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        var n = new Vector3[v.Length];
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            n[t[i]] += face;
+            n[t[i + 1]] += face;
+            n[t[i + 2]] += face;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n[i]);
+        return n;
+    }
+
+    /// <summary>Frees the copies of destroyed meshes and of those not drawn for a while.</summary>
+    public void Sweep()
+    {
+        int now = Time.FrameCount;
+        foreach (var (mesh, e) in entries)
+            if (!mesh.IsAlive || now - e.LastUsed > IdleFrames) dropped.Add(mesh);
+        foreach (var mesh in dropped)
+        {
+            Raylib.UnloadMesh(entries[mesh].Gpu);
+            entries.Remove(mesh);
+        }
+        dropped.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Raylib.UnloadMesh(e.Gpu);
+        entries.Clear();
+    }
+}

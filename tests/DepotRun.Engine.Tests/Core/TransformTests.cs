@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace DepotRun.Engine.Tests.Core;
+
+public sealed class TransformTests : EngineTest
+{
+    private static void Near(Vector3 want, Vector3 got) =>
+        Assert.True(Vector3.Distance(want, got) < 1e-4f, $"want {want}, got {got}");
+
+    private static void Near(Quaternion want, Quaternion got) =>
+        Assert.True(MathF.Abs(Quaternion.Dot(want, got)) > 0.99999f, $"want {want}, got {got}");
+
+    /// <summary>Parent placements: position, yaw in degrees, scale.</summary>
+    public static TheoryData<float, float, float, float, float> Parents => new()
+    {
+        { 0, 0, 1, 1, 1 },
+        { 10, 90, 1, 1, 1 },
+        { 10, 90, 2, 2, 2 },
+        { -3, 30, 0.5f, 0.5f, 0.5f },
+        { 5, 0, 2, 3, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Parents))]
+    public void Reparenting_keeps_the_world_placement_and_detaching_restores_it(float x, float yaw, float sx, float sy, float sz)
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(x, 1, 2);
+        parent.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        parent.Transform.LocalScale = new Vector3(sx, sy, sz);
+        var obj = new SceneObject("obj");
+        var position = new Vector3(1, 2, 3);
+        var rotation = MathUtil.FromEuler(new Vector3(0, 45, 0));
+        var scale = new Vector3(1.5f, 1.5f, 1.5f);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        obj.Transform.LocalScale = scale;
+
+        obj.SetParent(parent);
+        Near(position, obj.Transform.Position);
+        Near(rotation, obj.Transform.Rotation);
+        Near(scale, obj.Transform.LossyScale);
+
+        obj.SetParent(null);
+        Near(position, obj.Transform.LocalPosition);
+        Near(rotation, obj.Transform.LocalRotation);
+        Near(scale, obj.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Reparenting_without_keeping_the_placement_keeps_the_local_values()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var obj = new SceneObject("obj");
+        obj.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        obj.SetParent(parent, false);
+
+        Near(new Vector3(1, 0, 0), obj.Transform.LocalPosition);
+        Near(new Vector3(12, 0, 0), obj.Transform.Position);
+    }
+
+    [Fact]
+    public void Moving_a_parent_moves_its_children_at_once()
+    {
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.SetParent(parent, false);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        _ = child.Transform.Position;
+
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+
+        Near(new Vector3(6, 0, 0), child.Transform.Position);
+        Near(new Vector3(1, 0, 0), child.Transform.Forward);
+    }
+}
