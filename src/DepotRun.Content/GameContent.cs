@@ -24,6 +24,8 @@ public static class GameContent
         DropDownContent.Register(runtime);
         ServicesContent.Register(runtime);
         AppServicesContent.Register(runtime);
+        MapTextures.Register(runtime.Resources);
+        RoadContent.Register(runtime);
         ScreenshotContent.Register(runtime);
     }
 
