@@ -64,12 +64,17 @@ public static class DialogContent
         UiBuild.Image(stars, Panel);
         box.starRoot = stars;
         box.rateText = UiBuild.Text(UiBuild.Box("RateText", stars, new Vector2(620, 150), new Vector2(0, 80)), "", 28, Color.White);
+        // The rating panel's stars sit alone under one parent: a star's place there is its id.
+        var rating = stars.AddComponent<StarHandler>();
+        rating.StarRoot = UiBuild.Box("Stars", stars, new Vector2(500, 80), new Vector2(0, -40));
         for (int i = 0; i < 5; i++)
         {
-            var star = UiBuild.Box($"Star{i + 1}", stars, new Vector2(80, 80), new Vector2(-200 + 100 * i, -60));
+            var star = UiBuild.Box($"Star{i + 1}", rating.StarRoot, new Vector2(80, 80), new Vector2(-200 + 100 * i, 0));
             UiBuild.Image(star, new Color(1f, 0.8f, 0.2f));
-            star.AddComponent<Button>();
+            star.AddComponent<StarButton>();
         }
+        UiBuild.Button("Never", stars, "Never", new Vector2(200, 56), new Vector2(-130, -130), Negative).OnClick.Bind(rating, nameof(StarHandler.NeverClicked));
+        UiBuild.Button("Later", stars, "Maybe later", new Vector2(200, 56), new Vector2(130, -130), Neutral).OnClick.Bind(rating, nameof(StarHandler.MaybeClicked));
         stars.SetActive(false);
         root.SetActive(false);
         return root;

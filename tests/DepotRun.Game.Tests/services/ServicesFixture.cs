@@ -1,0 +1,42 @@
+using DepotRun.Content;
+using DepotRun.Engine;
+using DepotRun.Engine.Services;
+
+namespace DepotRun.Game.Tests.Services;
+
+/// <summary>Records the links handed to the browser.</summary>
+public sealed class RecordingUrlLauncher : IUrlLauncher
+{
+    public readonly List<string> opened = [];
+    public bool Launch(string url)
+    {
+        opened.Add(url);
+        return true;
+    }
+}
+
+/// <summary>A headless host with the game's content, a fake in-house promotion and recorded links and analytics.</summary>
+public sealed class ServicesFixture : IDisposable
+{
+    private readonly IUrlLauncher savedLauncher = App.UrlLauncher;
+
+    public ServicesFixture(IPrefStore? prefs = null)
+    {
+        Host = new HeadlessHost(prefs);
+        Host.Runtime.SetService<HouseAds>(House);
+        Host.Runtime.SetService<IAnalytics>(Analytics);
+        App.UrlLauncher = Links;
+        GameContent.Register(Host.Runtime);
+    }
+
+    public HeadlessHost Host { get; }
+    public FakeHouseAds House { get; } = new();
+    public RecordingAnalytics Analytics { get; } = new();
+    public RecordingUrlLauncher Links { get; } = new();
+
+    public void Dispose()
+    {
+        App.UrlLauncher = savedLauncher;
+        Host.Dispose();
+    }
+}
