@@ -22,11 +22,11 @@ public static class GameContent
         TransitionContent.RegisterTemplates(runtime);
         PromotionContent.Register(runtime);
         DropDownContent.Register(runtime);
+        ServicesContent.Register(runtime);
+        AppServicesContent.Register(runtime);
         MapTextures.Register(runtime.Resources);
         RoadContent.Register(runtime);
         ScreenshotContent.Register(runtime);
-        ServicesContent.Register(runtime);
-        AppServicesContent.Register(runtime);
     }
 
     private static void RegisterScenes(Runtime runtime)

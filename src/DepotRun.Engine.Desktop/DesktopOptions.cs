@@ -13,4 +13,11 @@ public sealed record DesktopOptions
 
     /// <summary>False keeps the game silent without trying the sound device.</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>
+    /// Hands the native window to the next host of this process instead of closing it. The window
+    /// library and software GL do not reliably survive many open/close cycles in one process, so
+    /// the window tests open it once; the game itself closes its window when it ends.
+    /// </summary>
+    public bool ShareWindow { get; init; }
 }

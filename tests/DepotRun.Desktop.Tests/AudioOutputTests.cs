@@ -20,7 +20,7 @@ public partial class AudioOutputTests
         var path = Path.Combine(Path.GetTempPath(), $"depotrun-sound-{Guid.NewGuid():N}.conf");
         File.WriteAllText(path, config);
         SetNativeEnvironment("ALSA_CONFIG_PATH", path, 1);
-        return new DesktopHost(new DesktopOptions { Width = 160, Height = 120, TargetFps = 60 }, new MemoryPrefStore());
+        return new DesktopHost(new DesktopOptions { Width = 160, Height = 120, TargetFps = 60, ShareWindow = true }, new MemoryPrefStore());
     }
 
     [WindowFact]

@@ -7,7 +7,7 @@ namespace DepotRun.Desktop.Tests;
 public class DesktopHostTests
 {
     private static DesktopHost Open(int width = 320, int height = 240) =>
-        new(new DesktopOptions { Width = width, Height = height, TargetFps = 0, Audio = false }, new MemoryPrefStore());
+        new(new DesktopOptions { Width = width, Height = height, TargetFps = 0, Audio = false, ShareWindow = true }, new MemoryPrefStore());
 
     [WindowFact]
     public void TheScreenIsTheWindowsSize()

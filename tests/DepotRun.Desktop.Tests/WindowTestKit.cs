@@ -13,7 +13,7 @@ internal static class WindowTestKit
     public const int Width = 640, Height = 360;
 
     public static DesktopHost Open() =>
-        new(new DesktopOptions { Width = Width, Height = Height, TargetFps = 0, Audio = false }, new MemoryPrefStore());
+        new(new DesktopOptions { Width = Width, Height = Height, TargetFps = 0, Audio = false, ShareWindow = true }, new MemoryPrefStore());
 
     /// <summary>Runs a frame with an end-of-frame routine that reads the whole screen into a new texture.</summary>
     public static Texture2D Grab(DesktopHost host)

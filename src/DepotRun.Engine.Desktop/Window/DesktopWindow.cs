@@ -9,9 +9,26 @@ namespace DepotRun.Engine.Desktop;
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
+    // A window left open by a host with ShareWindow, waiting for the next host of this process.
+    private static bool nativeWindowOpen;
+
+    private readonly bool share;
     private int windowedWidth, windowedHeight;
 
     public DesktopWindow(DesktopOptions options)
+    {
+        share = options.ShareWindow;
+        if (nativeWindowOpen) Reuse(options);
+        else Open(options);
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        windowedWidth = options.Width;
+        windowedHeight = options.Height;
+        if (options.FullScreen) SetFullScreen(true);
+    }
+
+    private static void Open(DesktopOptions options)
     {
         // The window library's X11 start-up crashes the process when there is no display to open.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -20,12 +37,16 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
-        // Escape is the game's back key, not a way out of the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps);
-        windowedWidth = options.Width;
-        windowedHeight = options.Height;
-        if (options.FullScreen) SetFullScreen(true);
+        nativeWindowOpen = true;
+    }
+
+    private static void Reuse(DesktopOptions options)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowSize(options.Width, options.Height);
+        Raylib.SetWindowTitle(options.Title);
+        // Let the new size reach the window before the first frame reads it.
+        Raylib.PollInputEvents();
     }
 
     public bool IsOpen { get; private set; } = true;
@@ -65,6 +86,8 @@ internal sealed class DesktopWindow : IDisposable
     {
         if (!IsOpen) return;
         IsOpen = false;
+        if (share) return;
         Raylib.CloseWindow();
+        nativeWindowOpen = false;
     }
 }

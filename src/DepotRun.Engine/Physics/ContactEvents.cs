@@ -23,8 +23,6 @@ internal sealed class ContactEvents
     private readonly List<Pair> started = [];
     private readonly List<(Pair Pair, bool Enter)> pending = [];
 
-    public int ActiveCount => active.Count;
-
     public void Begin()
     {
         foundKeys.Clear();

@@ -114,17 +114,17 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>
-    /// Sweeps an upright capsule (<paramref name="halfMiddle"/>: half the straight part) from <paramref name="center"/>
+    /// Sweeps a capsule along its local Y (<paramref name="halfMiddle"/>: half the straight part) from <paramref name="center"/>
     /// along <paramref name="motion"/>. Shapes it already overlaps are passed through.
     /// </summary>
-    public bool SweepCapsule(float radius, float halfMiddle, Vector3 center, Vector3 motion, int mask, RigidBody? ignore,
+    public bool SweepCapsule(float radius, float halfMiddle, Vector3 center, Vector3 motion, Quaternion orientation, int mask, RigidBody? ignore,
         out float fraction, out Vector3 normal, out Vector3 point, out Collider? collider)
     {
         layerMask = mask;
         ignoredBody = ignore;
         var c = center.ToJ();
         var m = motion.ToJ();
-        bool found = world.DynamicTree.SweepCastCapsule(radius, halfMiddle, JQuaternion.Identity, c, m, 1f, sweepPre, sweepPost,
+        bool found = world.DynamicTree.SweepCastCapsule(radius, halfMiddle, orientation.ToJ(), c, m, 1f, sweepPre, sweepPost,
             out var proxy, out _, out var pointB, out var n, out var lambda);
         ignoredBody = null;
         fraction = found ? lambda : 1f;

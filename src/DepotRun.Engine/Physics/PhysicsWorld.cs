@@ -56,9 +56,6 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>Whether casts hit triggers when they do not say; false by default, so stop volumes are not ground.</summary>
     public bool QueriesHitTriggers { get; set; }
 
-    /// <summary>Touching or overlapping pairs as of the last step.</summary>
-    public int ActivePairCount => events.ActiveCount;
-
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         layers.Set(a, b, ignore);
@@ -87,11 +84,11 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         return queries.RaycastAll(origin, direction, maxDistance, layerMask, HitsTriggers(triggers));
     }
 
-    internal bool SweepCapsule(float radius, float halfMiddle, Vector3 center, Vector3 motion, int layerMask, RigidBody? ignore,
+    internal bool SweepCapsule(float radius, float halfMiddle, Vector3 center, Vector3 motion, Quaternion orientation, int layerMask, RigidBody? ignore,
         out float fraction, out Vector3 normal, out Vector3 point, out Collider? collider)
     {
         Flush();
-        return queries.SweepCapsule(radius, halfMiddle, center, motion, layerMask, ignore, out fraction, out normal, out point, out collider);
+        return queries.SweepCapsule(radius, halfMiddle, center, motion, orientation, layerMask, ignore, out fraction, out normal, out point, out collider);
     }
 
     private bool HitsTriggers(QueryTriggers t) => t == QueryTriggers.Collide || t == QueryTriggers.UseGlobal && QueriesHitTriggers;

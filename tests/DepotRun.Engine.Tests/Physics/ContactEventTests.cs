@@ -203,4 +203,21 @@ public sealed class ContactEventTests : IDisposable
         host.RunSeconds(0.05f);
         Assert.Equal(["enter:good"], heard.Lines);
     }
+
+    [Fact]
+    public void A_good_that_turns_into_a_trigger_stays_in_the_bed_until_it_flies_off()
+    {
+        var bed = Zone("bed").Log();
+        var good = PhysicsScene.Body<BoxCollider>(Vector3.Zero, "good", kinematic: true);
+        host.RunSeconds(0.1f);
+
+        good.GetComponent<BoxCollider>()!.IsTrigger = true;
+        host.RunSeconds(0.1f);
+        Assert.Equal(["enter:good"], bed.Lines);
+
+        good.Transform.Position = new Vector3(0, 8, 0);
+        host.RunSeconds(0.1f);
+        Assert.Equal(["enter:good", "exit:good"], bed.Lines);
+    }
 }
+

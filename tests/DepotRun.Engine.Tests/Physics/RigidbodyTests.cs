@@ -199,4 +199,60 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(5, rb.Transform.Position.Y, 3);
         Assert.True(rb.Transform.Position.X > 1.5f);
     }
+
+    /// <summary>Moves a kinematic body toward +X each fixed step.</summary>
+    private sealed class Pusher : Behaviour
+    {
+        protected internal override void OnFixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            rb.MovePosition(rb.Transform.Position + new Vector3(2 * Time.FixedDeltaTime, 0, 0));
+            rb.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+        }
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_steps_pushes_a_dynamic_one_and_turns_as_asked()
+    {
+        PhysicsScene.Ground();
+        var crate = PhysicsScene.Body<BoxCollider>(new Vector3(2, 0.5f, 0), "crate");
+        var paddle = PhysicsScene.Body<BoxCollider>(new Vector3(0, 0.5f, 0), "paddle", kinematic: true);
+        paddle.Owner.AddComponent<Pusher>();
+        host.RunSeconds(2);
+
+        Assert.Equal(4, paddle.Transform.Position.X, 0.1f);
+        Assert.Equal(2, paddle.Velocity.X, 0.01f);
+        Assert.True(crate.Transform.Position.X > 4.4f, $"crate at {crate.Transform.Position}");
+        Assert.Equal(90, paddle.Transform.EulerAngles.Y, 0.5f);
+    }
+
+    [Fact]
+    public void A_copy_of_a_body_simulates_on_its_own()
+    {
+        var template = Runtime.Current.Build(null, () => PhysicsScene.Body<SphereCollider>(Vector3.Zero, "ball"))[0];
+        var a = EngineObject.Instantiate(template, new Vector3(0, 10, 0), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        var b = EngineObject.Instantiate(template, new Vector3(5, 20, 0), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        host.RunSeconds(0.5f);
+
+        Assert.True(a.Velocity.Y < -4);
+        Assert.Equal(a.Velocity, b.Velocity);
+        Assert.Equal(-10, a.Transform.Position.Y - b.Transform.Position.Y, 3);
+        Assert.False(DepotRun.Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10)); // the template is no body
+    }
+
+    [Fact]
+    public void Bodies_on_layers_set_to_ignore_each_other_pass_through()
+    {
+        PhysicsScene.Ground().Owner.Layer = 8;
+        var ghost = PhysicsScene.Body<BoxCollider>(new Vector3(0, 2, 0), "ghost");
+        ghost.Owner.Layer = 9;
+        var crate = PhysicsScene.Body<BoxCollider>(new Vector3(3, 2, 0), "crate");
+        DepotRun.Engine.Physics.Physics.IgnoreLayerCollision(8, 9);
+        host.RunSeconds(2);
+
+        Assert.True(ghost.Transform.Position.Y < -5);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.03f);
+        Assert.True(DepotRun.Engine.Physics.Physics.GetIgnoreLayerCollision(9, 8));
+    }
 }
+

@@ -76,6 +76,24 @@ public sealed class PlacementWidgetTests : IDisposable
         Assert.Equal(1, t.Host.Prefs.GetInt("garage tap times {0}", 0));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Refreshing_the_placements_follows_the_banner_switch(bool bannerSwitch, bool shown)
+    {
+        var sdk = t.StartLoaded();
+        var placement = new SceneObject("placement").AddComponent<SDKBannerAdComponent>();
+        var receiver = new SceneObject("receiver").AddComponent<TestReceiver>();
+        t.Host.Frame();
+        sdk.HideBannerAd();
+
+        sdk.isBannerOpen = bannerSwitch;
+        sdk.FreashSDKComponents();
+
+        Assert.Equal(shown, t.Ads.BannerArea is not null);
+        Assert.Equal(1, receiver.refreshes);
+    }
+
     [Fact]
     public void A_banner_lock_hides_the_network_banner_while_its_screen_is_open()
     {

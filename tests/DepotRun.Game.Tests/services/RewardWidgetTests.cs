@@ -66,6 +66,24 @@ public sealed class RewardWidgetTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 1)]    // a second reward report within half a second is ignored
+    [InlineData(0.6f, 2)]
+    public void The_limited_button_counts_a_repeated_reward_only_after_half_a_second(float gap, int counted)
+    {
+        var sdk = t.StartLoaded();
+        var widget = LimitedButton(sdk);
+        int rewards = 0;
+        widget.OnReward.AddListener(() => rewards++);
+
+        widget.OnRewardAdCompleted();
+        t.Host.RunSeconds(gap);
+        widget.OnRewardAdCompleted();
+
+        Assert.Equal(counted, rewards);
+        Assert.Equal(counted, t.Host.Prefs.GetInt("CanWatchTimes", 0));
+    }
+
+    [Theory]
     [InlineData(300.0, true, "05:00")]
     [InlineData(600.0, true, "10:00")]
     [InlineData(-1.0, false, "")]

@@ -1,0 +1,187 @@
+namespace DepotRun.Engine.Animation;
+
+/// <summary>
+/// Runs an <see cref="AnimatorController"/> on its object and the children its clips name. Each frame
+/// (see <see cref="AnimationSystem"/>) the state's time advances by the frame time × <see cref="Speed"/>
+/// × the state's speed, transitions are tried, and the pose is sampled: during a cross-fade the new
+/// state's weight rises linearly from 0 to 1 over the fade while the old one keeps playing. A state
+/// entered by <see cref="Play"/>, <see cref="CrossFade"/> or a transition shows its start time the first
+/// time it is sampled. Triggers stay set until a transition uses them or they are reset.
+/// </summary>
+public sealed class Animator : Behaviour, IAnimated
+{
+    private sealed class Playback(AnimatorState state, float time)
+    {
+        public readonly AnimatorState State = state;
+        public float Time = time;
+        public bool Fresh;
+        public float Normalized => Time / State.Length;
+    }
+
+    private AnimatorController? controller;
+    [NotCopied] private Playback? current;
+    [NotCopied] private Playback? fading;
+    [NotCopied] private float fadeTime;
+    [NotCopied] private float fadeDuration;
+    [NotCopied] private Dictionary<string, float>? values;
+    [NotCopied] private PoseMixer? mixer;
+    [NotCopied] private HashSet<string>? warned;
+
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set
+        {
+            controller = value;
+            current = fading = null;
+            values = null;
+        }
+    }
+
+    public float Speed { get; set; } = 1f;
+    public AnimatorUpdateMode UpdateMode { get; set; }
+
+    /// <summary>True while a cross-fade is running.</summary>
+    public bool IsInTransition => fading is not null;
+
+    protected internal override void OnEnable() => AnimationSystem.Current.Add(this);
+
+    protected internal override void OnDisable()
+    {
+        if (Runtime.Current.TryGetService<AnimationSystem>(out var system)) system.Remove(this);
+    }
+
+    // ---- states ----
+
+    /// <summary>Jumps to a state at a normalised time (0 its start, 0.5 halfway), ending any cross-fade.</summary>
+    public void Play(string stateName, float normalizedTime = 0)
+    {
+        if (Find(stateName) is { } state) Enter(state, 0, normalizedTime, fresh: true);
+    }
+
+    /// <summary>Fades to a state over <paramref name="duration"/> seconds; nothing happens if it is already the state.</summary>
+    public void CrossFade(string stateName, float duration, float normalizedTime = 0)
+    {
+        EnsureStarted();
+        if (Find(stateName) is not { } state || ReferenceEquals(current?.State, state)) return;
+        Enter(state, duration, normalizedTime, fresh: true);
+    }
+
+    public bool HasState(string stateName) => controller?.FindState(stateName) is not null;
+
+    public bool IsInState(string stateName)
+    {
+        EnsureStarted();
+        return current?.State.Name == stateName;
+    }
+
+    public AnimatorStateInfo GetCurrentStateInfo()
+    {
+        EnsureStarted();
+        return current is null ? default : new AnimatorStateInfo(current.State.Name, current.Normalized, current.State.Length, current.State.Loop);
+    }
+
+    // ---- parameters ----
+
+    public void SetTrigger(string name) => Set(name, 1);
+    public void ResetTrigger(string name) => Set(name, 0);
+    public void SetBool(string name, bool value) => Set(name, value ? 1 : 0);
+    public bool GetBool(string name) => Get(name) != 0;
+    public void SetFloat(string name, float value) => Set(name, value);
+    public float GetFloat(string name) => Get(name);
+    public void SetInteger(string name, int value) => Set(name, value);
+    public int GetInteger(string name) => (int)Get(name);
+
+    private Dictionary<string, float> Values => values ??= controller?.Parameters.ToDictionary(static p => p.Key, static p => p.Value.Default, StringComparer.Ordinal) ?? [];
+
+    private void Set(string name, float value)
+    {
+        if (Values.ContainsKey(name)) Values[name] = value;
+        else Warn($"parameter \"{name}\"");
+    }
+
+    private float Get(string name)
+    {
+        if (Values.TryGetValue(name, out var v)) return v;
+        Warn($"parameter \"{name}\"");
+        return 0;
+    }
+
+    // ---- stepping ----
+
+    void IAnimated.Evaluate(float deltaTime)
+    {
+        EnsureStarted();
+        if (current is null) return;
+        float dt = deltaTime * Speed;
+        bool advance = !current.Fresh;
+        current.Fresh = false;
+        float before = current.Normalized;
+        if (advance)
+        {
+            current.Time += dt * current.State.Speed;
+            if (fading is not null)
+            {
+                fading.Time += dt * fading.State.Speed;
+                fadeTime += dt;
+                if (fadeTime >= fadeDuration) fading = null;
+            }
+        }
+        TryTransitions(before, current.Normalized);
+        Sample();
+    }
+
+    private void TryTransitions(float before, float now)
+    {
+        foreach (var t in current!.State.Transitions)
+            if (Fire(t, before, now)) return;
+        foreach (var t in controller!.AnyStateTransitions)
+            if ((t.CanTransitionToSelf || !ReferenceEquals(t.Destination, current.State)) && Fire(t, before, now)) return;
+    }
+
+    private bool Fire(AnimatorTransition t, float before, float now)
+    {
+        if (!t.ExitReached(before, now)) return false;
+        foreach (var c in t.Conditions)
+            if (!c.Holds(Get(c.Parameter))) return false;
+        foreach (var c in t.Conditions)
+            if (controller!.Parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger) Values[c.Parameter] = 0;
+        Enter(t.Destination, t.Duration, t.Offset, fresh: false);
+        return true;
+    }
+
+    private void Enter(AnimatorState state, float duration, float normalizedTime, bool fresh)
+    {
+        fading = duration > 0 && current is not null ? current : null;
+        fadeTime = 0;
+        fadeDuration = duration;
+        current = new Playback(state, normalizedTime * state.Length) { Fresh = fresh };
+    }
+
+    private void Sample()
+    {
+        mixer ??= new PoseMixer(Owner);
+        float weight = fading is null ? 1 : Math.Clamp(fadeTime / fadeDuration, 0, 1);
+        if (fading?.State.Clip is { } old) mixer.Add(old, fading.Time, 1 - weight);
+        if (current!.State.Clip is { } clip) mixer.Add(clip, current.Time, weight);
+        mixer.Apply();
+    }
+
+    private void EnsureStarted()
+    {
+        if (current is null && controller?.DefaultState is { } start) current = new Playback(start, 0) { Fresh = true };
+    }
+
+    private AnimatorState? Find(string stateName)
+    {
+        var state = controller?.FindState(stateName);
+        if (state is null) Warn($"state \"{stateName}\"");
+        return state;
+    }
+
+    private void Warn(string what)
+    {
+        warned ??= [];
+        if (warned.Add(what)) Log.Warning($"Animator on \"{Name}\" has no {what}");
+    }
+}
