@@ -71,7 +71,8 @@ public class MobileButtonDirHandle : Behaviour
     {
         if (button is null) return;
         var relay = button.GetComponent<PointerPressRelay>() ?? button.AddComponent<PointerPressRelay>();
-        relay.Down += down;
-        relay.Up += up;
+        // Run-time listeners are not copied with the object: each copy wires itself when created.
+        relay.onPointerDown.AddListener(down);
+        relay.onPointerUp.AddListener(up);
     }
 }
