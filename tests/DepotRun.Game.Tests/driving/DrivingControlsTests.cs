@@ -125,6 +125,34 @@ public sealed class DrivingControlsTests : IDisposable
         Assert.Equal(expected, Axis("Horizontal"), 4);
     }
 
+    [Theory]
+    [InlineData("Dirs")]
+    [InlineData("Wheel")]
+    [InlineData("Touch")]
+    public void A_control_hidden_while_held_lets_go_when_shown_again(string kind)
+    {
+        Behaviour control = kind switch
+        {
+            "Dirs" => Control<MobileButtonDirHandle>(kind),
+            "Wheel" => Control<SteeringWheel>(kind, w => w.axisName = "Horizontal"),
+            _ => Control<AxisTouchButton>(kind, b => b.axisName = "Horizontal"),
+        };
+        switch (control)
+        {
+            case MobileButtonDirHandle h: h.OnAddDown(); break;
+            case SteeringWheel w: w.zAngle = 180; w.dragging = true; break;
+            case AxisTouchButton b: b.OnPointerDown(null!); break;
+        }
+        host.RunSeconds(1);
+        Assert.Equal(kind == "Wheel" ? -1f : 1f, Axis("Horizontal"), 3);
+        control.Owner.SetActive(false);
+        host.Frame();
+        control.Owner.SetActive(true);
+        VirtualAxes.Current.SetAxisZero("Horizontal"); // as a touch button's release would
+        host.RunSeconds(1);
+        Assert.Equal(0f, Axis("Horizontal"), 3);
+    }
+
     /// <summary>Drags the pointer round the wheel's centre in 30° steps, clockwise on screen for positive degrees.</summary>
     private void DragRound(float clockwiseDegrees, float radius = 100)
     {

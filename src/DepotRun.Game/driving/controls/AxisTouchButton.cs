@@ -14,6 +14,9 @@ public class AxisTouchButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     protected override void OnEnable() => axis = AxisUse.Take(axis, axisName);
 
+    // A hidden button never hears its release; staying held would feed the axis on re-enabling.
+    protected override void OnDisable() => held = false;
+
     public void OnPointerDown(PointerEventData data)
     {
         held = true;

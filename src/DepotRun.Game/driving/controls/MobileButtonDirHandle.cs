@@ -29,6 +29,8 @@ public class MobileButtonDirHandle : Behaviour
 
     protected override void OnDisable()
     {
+        // A hidden button never hears its release; a held flag kept now would steer on re-enabling.
+        isAdd = isSub = false;
         if (axis is null) return;
         VirtualAxes.Current.Release(axisName);
         axis = null;

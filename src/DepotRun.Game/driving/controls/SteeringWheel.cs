@@ -26,10 +26,15 @@ public class SteeringWheel : Behaviour, IPointerDownHandler, IDragHandler, IPoin
 
     protected override void OnStart() => wheelPosition = ScreenPosition();
 
+    // A hidden wheel never hears its release; still dragging, it would not spring back when shown.
+    protected override void OnDisable() => dragging = false;
+
     public void OnInitializePotentialDrag(PointerEventData data) => data.UseDragThreshold = false;
 
     public void OnPointerDown(PointerEventData data)
     {
+        // Re-read, as the drag does: the layout may have moved the wheel since it started.
+        wheelPosition = ScreenPosition();
         previousDirection = DirectionTo(data.Position);
         dragging = true;
     }
