@@ -12,8 +12,7 @@ public partial class CarParkGameRule
     public void SellOK(Notification notification)
     {
         if (notification.Sender is not ILevelSale sale) return;
-        if (userCar is { IsAlive: true }) userCar.ControlEnabled = true;
-        if (nowCameraIndex < cameraList.Count) Camera?.ChangeCameraByName(cameraList[nowCameraIndex]);
+        BackToNormal();
         nowMoney += sale.money;
         uiCtrl?.ShowMoneyEffect(sale.HandOverPoint);
         if (sale is Component button) Destroy(button.Owner);

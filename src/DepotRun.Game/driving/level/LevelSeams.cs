@@ -40,3 +40,32 @@ public interface ILevelSale
     /// <summary>Moves the stop list on to its next stop.</summary>
     void ChangeNextMission();
 }
+
+/// <summary>
+/// The sender of "ParkComplete" that the rule serves: a customer stop. Bays post the same name and
+/// are ignored because they are not stops.
+/// </summary>
+public interface ILevelCustomerStop
+{
+    /// <summary>The key of the good the customer wants.</summary>
+    string goodName { get; }
+
+    /// <summary>The scene name of that good, counted for the missing-goods tip.</summary>
+    string GoodSceneName { get; }
+
+    /// <summary>The customer gets nothing: sad face, and the list moves on.</summary>
+    void SetNoGetGood();
+}
+
+/// <summary>The vehicle's cargo bed, found among the vehicle's children.</summary>
+public interface ILevelCargoBed
+{
+    /// <summary>A good on the bed whose key is <paramref name="goodName"/>, or none.</summary>
+    SceneObject? FindGood(string goodName);
+}
+
+/// <summary>The sell button created from the "SellGoodsButton" template; it reads the good's price itself.</summary>
+public interface ILevelSellButton
+{
+    void Init(SceneObject good, ILevelCustomerStop stop, ILevelCargoBed bed);
+}
