@@ -47,11 +47,7 @@ public partial class CarParkGameRule
     /// <summary>A world-anchored HUD prompt over <paramref name="target"/>.</summary>
     private static SceneObject? Prompt(string template, Transform? target)
     {
-        if (Resources.Load<SceneObject>(template) is not { } prefab)
-        {
-            Log.Error($"Level content missing: template \"{template}\"");
-            return null;
-        }
+        if (Content(template) is not { } prefab) return null;
         var prompt = Instantiate(prefab);
         if (prompt.GetComponent<SceneUIItem>() is { } item) item.target = target;
         return prompt;

@@ -77,8 +77,8 @@ public partial class CarParkGameRule : Behaviour
         var levelData = Data.GetNowLevelData(level);
         if (!EditorLevel)
         {
-            string path = LevelTemplatePrefix + level.ToString(CultureInfo.InvariantCulture);
-            if (!Spawn(path)) return;
+            if (Required(LevelTemplatePrefix + level.ToString(CultureInfo.InvariantCulture)) is not { } levelTemplate) return;
+            Instantiate(levelTemplate);
             time = levelData.Time;
         }
         else time = 1f;
@@ -91,29 +91,10 @@ public partial class CarParkGameRule : Behaviour
         StartRoutine(StarClock(levelData));
     }
 
-    /// <summary>Instantiates a level template; a missing one sends the player back to the garage.</summary>
-    private bool Spawn(string path)
-    {
-        if (Resources.Load<SceneObject>(path) is { } template)
-        {
-            Instantiate(template);
-            return true;
-        }
-        Log.Error($"Level content missing: template \"{path}\"");
-        Loading.LoadScene("Garage", Loading.SceneName);
-        return false;
-    }
-
     private bool CreateVehicle(string carKey)
     {
+        if (Required(VehicleTemplatePrefix + carKey) is not { } template) return false;
         var spawn = SceneObject.Find(SpawnPointName);
-        string path = VehicleTemplatePrefix + carKey;
-        if (Resources.Load<SceneObject>(path) is not { } template)
-        {
-            Log.Error($"Level content missing: template \"{path}\"");
-            Loading.LoadScene("Garage", Loading.SceneName);
-            return false;
-        }
         if (spawn is null) Log.Error($"Level content missing: no \"{SpawnPointName}\"; the vehicle starts at the origin");
         var vehicle = spawn is null
             ? Instantiate(template)
@@ -124,13 +105,25 @@ public partial class CarParkGameRule : Behaviour
         return true;
     }
 
+    /// <summary>A template the level cannot be played without; when it is missing the player goes back to the garage.</summary>
+    private static SceneObject? Required(string path)
+    {
+        if (Content(path) is { } template) return template;
+        Loading.LoadScene("Garage", Loading.SceneName);
+        return null;
+    }
+
+    /// <summary>A template of the level's content, or none with an error line.</summary>
+    private static SceneObject? Content(string path)
+    {
+        if (Resources.Load<SceneObject>(path) is { } template) return template;
+        Log.Error($"Level content missing: template \"{path}\"");
+        return null;
+    }
+
     private void CreateArrow()
     {
-        if (Resources.Load<SceneObject>(ArrowTemplate) is not { } template)
-        {
-            Log.Error($"Level content missing: template \"{ArrowTemplate}\"");
-            return;
-        }
+        if (Content(ArrowTemplate) is not { } template) return;
         var arrow = Instantiate(template);
         if (Engine.Rendering.Camera.Main?.Owner.FindChild(ArrowPointName) is { } point)
             arrow.GetComponent<ILevelArrow>()?.SetTarget(point.Transform);
