@@ -52,7 +52,7 @@ public partial class CarParkGameRule : Behaviour
     public bool winDecided;
 
     /// <summary>The interstitial request; tests replace it to count requests.</summary>
-    [NotCopied] public Action requestInterstitial = static () => SDKManager.ShowInterstitialAdByCheckAllAdTypes(false, "", true);
+    public Action requestInterstitial = static () => SDKManager.ShowInterstitialAdByCheckAllAdTypes(false, "", true);
 
     private static Main Data => Main.Sington;
 
