@@ -6,9 +6,9 @@ using DepotRun.Game;
 namespace DepotRun.Content;
 
 /// <summary>
-/// The level's follow camera rig and the views every vehicle carries: "Camera1" close chase,
-/// "Camera2" high and far, "Camera3" from the cab, and "SendGood" from the side while goods are
-/// handed over.
+/// The level's follow camera rig and the views every vehicle carries: the level's cycle "Back"
+/// (close chase), "Far" (high and far) and "Top" (from above), "Cab" (first person), and
+/// "SendGood" (from the side while goods are handed over).
 /// </summary>
 public static class FollowCameraContent
 {
@@ -20,10 +20,11 @@ public static class FollowCameraContent
     /// <summary>A fresh preset list, for a vehicle template's <see cref="KavoCameraConfig"/>.</summary>
     public static List<SmoothFollowData> Presets() =>
     [
-        new() { name = "Camera1", distance = 8, height = 3.5f, rotationDamping = 3, heightDamping = 2 },
-        new() { name = "Camera2", distance = 14, height = 7, rotationDamping = 2, heightDamping = 2, rotationOffset = new Vector3(-5, 0, 0) },
-        new() { name = "Camera3", isFirstPerson = true },
-        new() { name = "SendGood", distance = 9, height = 4, angleOffset = 90, rotationDamping = 4, heightDamping = 4 },
+        new() { name = "Back", distance = 8, height = 3.5f, rotationDamping = 3, heightDamping = 2 },
+        new() { name = "Far", distance = 14, height = 7, rotationDamping = 2, heightDamping = 2, rotationOffset = new Vector3(-5, 0, 0) },
+        new() { name = "Top", distance = 2, height = 22, rotationDamping = 2, heightDamping = 2 },
+        new() { name = "Cab", isFirstPerson = true },
+        new() { name = CarParkGameRule.SellCameraPreset, distance = 9, height = 4, angleOffset = 90, rotationDamping = 4, heightDamping = 4 },
     ];
 
     /// <summary>

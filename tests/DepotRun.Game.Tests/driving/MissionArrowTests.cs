@@ -19,7 +19,11 @@ public sealed class MissionArrowTests : IDisposable
         mission.stop = stop.Transform;
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        IMissionStops.Current = null;
+        host.Dispose();
+    }
 
     private sealed class StubMission : Behaviour, IMissionStops
     {
@@ -30,8 +34,8 @@ public sealed class MissionArrowTests : IDisposable
     private MissionArrow Arrow(bool withTarget = true, bool withMission = true)
     {
         var arrow = SceneObject.Instantiate(host.Resources.Load<MissionArrow>(MissionArrow.TemplateName)!);
-        arrow.target = withTarget ? arrowPoint.Transform : null;
-        arrow.mission = withMission ? mission : null;
+        if (withTarget) arrow.SetTarget(arrowPoint.Transform);
+        IMissionStops.Current = withMission ? mission : null;
         return arrow;
     }
 

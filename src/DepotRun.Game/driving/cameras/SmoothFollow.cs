@@ -9,7 +9,7 @@ namespace DepotRun.Game;
 /// presets. The camera object follows the target; its "AnchorPoint" child carries the actual view
 /// and glides to the preset's offsets, pulled in front of obstacles when wall detection is on.
 /// </summary>
-public class SmoothFollow : Behaviour
+public class SmoothFollow : Behaviour, ILevelCamera
 {
     public const string AnchorName = "AnchorPoint";
     public const string FirstPersonTargetName = "FirstPersonCameraTarget";
@@ -51,6 +51,14 @@ public class SmoothFollow : Behaviour
     protected override void OnFixedUpdate()
     {
         if (updateType == SmoothFollowUpdateType.FixedUpdate) UpdateCamera(false);
+    }
+
+    /// <summary>Follows the vehicle with the presets its template carries.</summary>
+    public void Follow(SceneObject vehicle)
+    {
+        target = vehicle.Transform;
+        if (vehicle.GetComponentInChildren<KavoCameraConfig>(true) is { } config) cameraList = config.cameraList;
+        else Log.Error($"SmoothFollow: vehicle \"{vehicle.Name}\" carries no camera presets; the current ones are kept");
     }
 
     /// <summary>The first preset of that name, or none.</summary>

@@ -7,7 +7,7 @@ namespace DepotRun.Game;
 /// A 3D arrow riding on a point in front of the camera that turns towards the current delivery
 /// stop, hides near it, and tilts to show how far to the side the stop lies.
 /// </summary>
-public class MissionArrow : Behaviour
+public class MissionArrow : Behaviour, ILevelArrow
 {
     public const string TemplateName = "MissionArrow";
     public const string MissingLine = "notargetorlevelsingle";
@@ -15,8 +15,6 @@ public class MissionArrow : Behaviour
     public const float HideDistance = 5;
 
     public Transform? target;
-    /// <summary>The delivery mission whose stops it points at; the level sets it when it creates the arrow.</summary>
-    public IMissionStops? mission;
     /// <summary>Extra rotation in degrees about the arrow's own axes.</summary>
     public Vector3 angleOffset;
     /// <summary>Greatest pitch tilt, with the stop straight ahead or behind.</summary>
@@ -26,9 +24,12 @@ public class MissionArrow : Behaviour
     public Vector3 point;
     public Vector3 point2;
 
+    public void SetTarget(Transform point) => target = point;
+
     // After the camera has placed itself this frame, so the arrow does not trail its anchor.
     protected override void OnLateUpdate()
     {
+        var mission = IMissionStops.Current;
         if (!Exists(target) || mission is null || mission is EngineObject { IsAlive: false })
         {
             Log.Info(MissingLine);
