@@ -50,6 +50,22 @@ public sealed class FollowCameraTests : IDisposable
             Assert.Equal((2f, 1.5f, 30f, Vector3.One, true, 8), (rig.height, rig.distanceScale, rig.angleOffset, rig.positionOffset, rig.isDetectWall, rig.cullLayer));
     }
 
+    [Theory]
+    [InlineData("root", "Mine")]
+    [InlineData("child", "Mine")] // found under the vehicle too
+    [InlineData("none", "Kept")] // an error line, the current presets kept
+    public void Following_a_vehicle_takes_the_presets_it_carries(string where, string first)
+    {
+        var rig = Rig(presets: new SmoothFollowData { name = "Kept" });
+        var holder = where == "child" ? new SceneObject("Body") : vehicle;
+        if (where == "child") holder.SetParent(vehicle, false);
+        if (where != "none") holder.AddComponent<KavoCameraConfig>().cameraList = [new() { name = "Mine" }];
+        ((ILevelCamera)rig).Follow(vehicle);
+        Assert.Same(vehicle.Transform, rig.target);
+        Assert.Equal(first, rig.cameraList[0].name);
+        Assert.Equal(where == "none", host.Log!.Errors.Any());
+    }
+
     [Fact]
     public void Presets_sharing_a_name_are_found_first_and_replaced_together()
     {
