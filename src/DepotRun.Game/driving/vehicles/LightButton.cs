@@ -5,8 +5,10 @@ namespace DepotRun.Game;
 /// <summary>The horn button: the plain horn, or for a party vehicle a random sound of its own.</summary>
 public class LightButton : Behaviour
 {
+    public const string DefaultHorn = "LowSpeedHorn";
+
     public CarLight? carcol;
-    public string hornSound = "LowSpeedHorn";
+    public string hornSound = DefaultHorn;
     public string[] vipSound = [];
     public GDECarData? cardata;
 
