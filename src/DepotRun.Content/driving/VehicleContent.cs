@@ -18,6 +18,8 @@ public static class VehicleContent
     public const string ShowFolder = "ShowBus/";
     public const string ParkArea = "ParkArea";
     public const string ParkCube = "ParkCube";
+    /// <summary>The cargo-bed trigger; the delivery missions put their bed logic and goods on it.</summary>
+    public const string CargoBed = "CargoBed";
     public const string PlayerTag = "Player";
     public const int Boards = 5;
 
@@ -108,6 +110,7 @@ public static class VehicleContent
         }
         Probe(root, ParkArea, model, trigger: true);
         Probe(root, ParkCube, model, trigger: true);
+        Bed(root, model);
         var controller = root.AddComponent<CarPhysicsController>();
         controller.EngineClip = engine;
         controller.MotorTorque *= load;
@@ -146,6 +149,16 @@ public static class VehicleContent
         box.Size = new Vector3(m.Width * 0.8f, 0.5f, m.Length * 0.8f);
         box.Center = new Vector3(0, 0.6f, 0);
         box.IsTrigger = trigger;
+    }
+
+    private static void Bed(SceneObject root, Model m)
+    {
+        var bed = new SceneObject(CargoBed);
+        bed.SetParent(root, false);
+        var box = bed.AddComponent<BoxCollider>();
+        box.Size = new Vector3(m.Width * 0.8f, 1f, m.Length * 0.4f);
+        box.Center = new Vector3(0, 0.4f + m.Height * 0.6f + 0.5f, -m.Length * 0.25f);
+        box.IsTrigger = true;
     }
 
     /// <summary>Boards along the sides and the roof decorations, all hidden until the record shows them.</summary>

@@ -30,8 +30,6 @@ public class Helicopter : Behaviour
     /// <summary>The visible body; the physics body stays upright.</summary>
     public Transform? body;
     public HelicoperState state = HelicoperState.Land;
-    public float changeToFlyStateTime = 1;
-    public float force = 1000;
 
     [NotCopied] private Rigidbody? rigid;
     [NotCopied] private Tween? bob;

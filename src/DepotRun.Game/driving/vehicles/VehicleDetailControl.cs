@@ -31,7 +31,6 @@ public class VehicleDetailControl : Behaviour
     /// <summary>One horn per vehicle, by vehicle number − 1.</summary>
     public AudioSource[] carHorns = [];
     public int nowCarIndex = -1;
-    public float speedScale = 1;
     public AudioSource? turnWarningAudioSource;
     public List<Renderer> bodyMeshRendererList = [];
     public SceneObject? targetCompartment;

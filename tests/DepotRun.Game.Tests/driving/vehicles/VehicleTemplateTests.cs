@@ -78,6 +78,7 @@ public sealed class VehicleTemplateTests : IDisposable
         Assert.Null(show.GetComponent<Rigidbody>());
         Assert.NotNull(car.FindChild(VehicleContent.ParkArea)?.GetComponent<Collider>());
         Assert.NotNull(car.FindChild(VehicleContent.ParkCube)?.GetComponent<Collider>());
+        Assert.True(car.FindChild(VehicleContent.CargoBed)?.GetComponent<Collider>()?.IsTrigger);
         Assert.Equal(VehicleContent.PlayerTag, car.Tag);
     }
 
