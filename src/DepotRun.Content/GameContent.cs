@@ -28,6 +28,7 @@ public static class GameContent
         RoadContent.Register(runtime);
         MissionArrowContent.Register(runtime);
         LevelContent.RegisterTemplates(runtime);
+        VehicleContent.Register(runtime);
         ScreenshotContent.Register(runtime);
     }
 
