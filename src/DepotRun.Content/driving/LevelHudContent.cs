@@ -39,7 +39,7 @@ public static class LevelHudContent
         UiBuild.Button("CameraButton", canvas, "Cam", new Vector2(90, 70), new Vector2(500, 310), ButtonColor, 22)
             .OnClick.Bind(rule, nameof(CarParkGameRule.CameraNextChange));
         // The driving controls of each scheme ("CtrlType" 0, 1, 2) are placed in these slots.
-        for (int i = 0; i < 3; i++) hud.ctrls.Add(UiBuild.Stretched($"CtrlScheme{i}", canvas));
+        hud.ctrls.AddRange(DrivingControlsContent.BuildSchemes(canvas));
 
         hud.pause = PausePanel(canvas, rule);
         hud.fail = FailPanel(canvas, rule);

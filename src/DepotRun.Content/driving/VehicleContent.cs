@@ -111,6 +111,7 @@ public static class VehicleContent
         Probe(root, ParkArea, model, trigger: true);
         Probe(root, ParkCube, model, trigger: true);
         Bed(root, model);
+        root.AddComponent<KavoCameraConfig>().cameraList = FollowCameraContent.Presets();
         var controller = root.AddComponent<CarPhysicsController>();
         controller.EngineClip = engine;
         controller.MotorTorque *= load;
