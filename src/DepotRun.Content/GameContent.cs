@@ -40,5 +40,8 @@ public static class GameContent
         ScrollWidgetsDemoContent.Register(runtime);
         AnimationWidgetsDemoContent.Register(runtime);
         DropDownDemoContent.Register(runtime);
+        AdsTestDemoContent.Register(runtime);
+        SDKBannarTestContent.Register(runtime);
+        SDKDemoSceneContent.Register(runtime);
     }
 }

@@ -25,6 +25,9 @@ public static class SceneSwitcherContent
         ScrollWidgetsDemoContent.SceneName,
         AnimationWidgetsDemoContent.SceneName,
         DropDownDemoContent.SceneName,
+        AdsTestDemoContent.SceneName,
+        SDKBannarTestContent.SceneName,
+        SDKDemoSceneContent.SceneName,
     ];
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(SceneName, Build);

@@ -41,6 +41,8 @@ public sealed class GameContentTests : IDisposable
     [Fact]
     public void Every_scene_of_the_build_list_loads_without_errors()
     {
+        // Past the analytics hold-back, whose early events are logged as errors by design; test pages send one at start.
+        host.RunSeconds(AnalyticsEvent.HoldBackSeconds);
         foreach (var entry in host.Scenes.BuildList)
         {
             host.LoadScene(entry.Name);
