@@ -43,5 +43,6 @@ public static class GameContent
         AdsTestDemoContent.Register(runtime);
         SDKBannarTestContent.Register(runtime);
         SDKDemoSceneContent.Register(runtime);
+        OtherDemosContent.Register(runtime);
     }
 }

@@ -28,6 +28,7 @@ public static class SceneSwitcherContent
         AdsTestDemoContent.SceneName,
         SDKBannarTestContent.SceneName,
         SDKDemoSceneContent.SceneName,
+        OtherDemosContent.SceneName,
     ];
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(SceneName, Build);
