@@ -43,6 +43,9 @@ public static class GameContent
         AdsTestDemoContent.Register(runtime);
         SDKBannarTestContent.Register(runtime);
         SDKDemoSceneContent.Register(runtime);
+        PromotSystemDemoContent.Register(runtime);
+        MedaiPlayerTestDemoContent.Register(runtime);
+        LogApplicationPathContent.Register(runtime);
         OtherDemosContent.Register(runtime);
     }
 }

@@ -28,8 +28,8 @@ public static class TestPageBuild
     public static Button Button(SceneObject canvas, string name, Vector2 position, string? label = null) =>
         UiBuild.Button(name, canvas, label ?? name, ButtonSize, position, ButtonColor, 18);
 
-    /// <summary>A switch whose changes call <paramref name="method"/> on <paramref name="target"/> with the new state.</summary>
-    public static Toggle Toggle(SceneObject canvas, string name, Vector2 position, EngineObject target, string method)
+    /// <summary>A switch whose changes call <paramref name="method"/> on <paramref name="target"/> with the new state, when given.</summary>
+    public static Toggle Toggle(SceneObject canvas, string name, Vector2 position, EngineObject? target = null, string method = "")
     {
         var root = UiBuild.Box(name, canvas, ButtonSize, position);
         var background = UiBuild.Image(root, FieldColor);
@@ -37,7 +37,7 @@ public static class TestPageBuild
         UiBuild.Text(UiBuild.Box("Label", root, new Vector2(180, 40), new Vector2(20, 0)), name, 18, Color.White);
         var toggle = root.AddComponent<Toggle>();
         (toggle.TargetGraphic, toggle.Checkmark) = (background, mark);
-        toggle.OnValueChanged.BindValue(target, method);
+        if (target is not null) toggle.OnValueChanged.BindValue(target, method);
         return toggle;
     }
 

@@ -28,6 +28,9 @@ public static class SceneSwitcherContent
         AdsTestDemoContent.SceneName,
         SDKBannarTestContent.SceneName,
         SDKDemoSceneContent.SceneName,
+        PromotSystemDemoContent.SceneName,
+        MedaiPlayerTestDemoContent.SceneName,
+        LogApplicationPathContent.SceneName,
         OtherDemosContent.SceneName,
     ];
 
