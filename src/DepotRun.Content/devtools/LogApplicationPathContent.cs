@@ -19,7 +19,8 @@ public static class LogApplicationPathContent
         page.timeText = TestPageBuild.Label(canvas, "Clock", new Vector2(400, 250), new Vector2(300, 40), 24);
         page.infoText = TestPageBuild.Input(canvas, "Info", new Vector2(150, -60), "", 800);
         page.infoText.RectTransform!.SizeDelta = new Vector2(800, 420);
-        page.ItemPaths = ["gde_data.json"];
+        // Cache file names only (type, "_", id): the cache refuses any other name.
+        page.ItemPaths = ["4_sample.mp4"];
         TestPageBuild.Buttons(canvas, page, new Vector2(-500, 190), 6,
             nameof(LogApplicationPath.LogApplicationPathInfo), nameof(LogApplicationPath.TryToCacheItem),
             nameof(LogApplicationPath.OpenCacheFolder), nameof(LogApplicationPath.Reload), nameof(LogApplicationPath.Quit));

@@ -67,7 +67,7 @@ public class LogApplicationPath : Behaviour
             string source = App.Folders.StreamingAssets + "/" + name;
             AsppendInfo("WriteItemToCache:  " + source);
             // Read from disk: the request object reads local files only inside the cache.
-            var read = File.ReadAllBytesAsync(source);
+            var read = Task.Run(() => File.ReadAllBytes(source));
             while (!read.IsCompleted) yield return WaitForEndOfFrame.Instance;
             if (read.IsCompletedSuccessfully) Save(name, read.Result);
             else AsppendInfo("WriteItemToCache Error: " + read.Exception?.GetBaseException().Message);
