@@ -26,6 +26,7 @@ public static class GameContent
         AppServicesContent.Register(runtime);
         MapTextures.Register(runtime.Resources);
         RoadContent.Register(runtime);
+        LevelContent.RegisterTemplates(runtime);
         ScreenshotContent.Register(runtime);
     }
 
@@ -40,6 +41,7 @@ public static class GameContent
         ScrollWidgetsDemoContent.Register(runtime);
         AnimationWidgetsDemoContent.Register(runtime);
         DropDownDemoContent.Register(runtime);
+        LevelContent.RegisterScene(runtime);
         AdsTestDemoContent.Register(runtime);
         SDKBannarTestContent.Register(runtime);
         SDKDemoSceneContent.Register(runtime);
