@@ -27,6 +27,7 @@ public static class GameContent
         MapTextures.Register(runtime.Resources);
         RoadContent.Register(runtime);
         LevelContent.RegisterTemplates(runtime);
+        VehicleContent.Register(runtime);
         ScreenshotContent.Register(runtime);
     }
 
