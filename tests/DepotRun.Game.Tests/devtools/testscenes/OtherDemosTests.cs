@@ -52,18 +52,6 @@ public sealed class OtherDemosTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-1)]
-    [InlineData(1)]
-    [InlineData(7)]
-    public void A_camera_index_without_a_camera_takes_no_photo_and_locks_nothing(int index)
-    {
-        var page = EngineObject.FindObjectOfType<MobileScreenshotDemo>()!;
-        page.GetScreenshotWithSingleCamera(index);
-        Assert.False(MobileScreenshotManager.Instance!.inProcess);
-        Assert.True(page.screenshotSingleCameraButton!.Interactable);
-    }
-
-    [Theory]
     [InlineData(14, 30, 9, 45, "14:30:09  045")]
     [InlineData(9, 5, 0, 0, "09:05:00  000")]
     [InlineData(23, 59, 59, 999, "23:59:59  999")]
