@@ -1,6 +1,5 @@
 using DepotRun.Content;
 using DepotRun.Engine;
-using DepotRun.Engine.UI;
 using DepotRun.Game.Tests.Services;
 using MobileScreenshot;
 
