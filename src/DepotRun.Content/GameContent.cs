@@ -44,5 +44,12 @@ public static class GameContent
         AnimationWidgetsDemoContent.Register(runtime);
         DropDownDemoContent.Register(runtime);
         LevelContent.RegisterScene(runtime);
+        AdsTestDemoContent.Register(runtime);
+        SDKBannarTestContent.Register(runtime);
+        SDKDemoSceneContent.Register(runtime);
+        PromotSystemDemoContent.Register(runtime);
+        MedaiPlayerTestDemoContent.Register(runtime);
+        LogApplicationPathContent.Register(runtime);
+        OtherDemosContent.Register(runtime);
     }
 }

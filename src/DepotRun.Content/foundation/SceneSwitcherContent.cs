@@ -25,6 +25,13 @@ public static class SceneSwitcherContent
         ScrollWidgetsDemoContent.SceneName,
         AnimationWidgetsDemoContent.SceneName,
         DropDownDemoContent.SceneName,
+        AdsTestDemoContent.SceneName,
+        SDKBannarTestContent.SceneName,
+        SDKDemoSceneContent.SceneName,
+        PromotSystemDemoContent.SceneName,
+        MedaiPlayerTestDemoContent.SceneName,
+        LogApplicationPathContent.SceneName,
+        OtherDemosContent.SceneName,
     ];
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(SceneName, Build);

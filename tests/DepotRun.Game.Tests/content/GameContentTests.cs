@@ -41,7 +41,11 @@ public sealed class GameContentTests : IDisposable
     [Fact]
     public void Every_scene_of_the_build_list_loads_without_errors()
     {
-        foreach (var entry in host.Scenes.BuildList)
+        // Past the analytics hold-back, whose early events are logged as errors by design; test pages send one at start.
+        host.RunSeconds(AnalyticsEvent.HoldBackSeconds);
+        // The level scene last: while its vehicles are missing it starts a covered change back to the
+        // garage, which would overtake the loads of the scenes after it.
+        foreach (var entry in host.Scenes.BuildList.OrderBy(e => e.Name == LevelContent.SceneName))
         {
             host.LoadScene(entry.Name);
             host.RunFrames(3);

@@ -13,7 +13,7 @@ public partial class SDKManager
     public bool IsBannerAdReady() => MediationAdsManagers.IsBannerAdReady();
     public bool IsBannerAdReady(BannerShowOptions options) => MediationAdsManagers.IsBannerAdReady(options);
 
-    public void LoadBannerAd(BannerShowOptions options, bool hide)
+    public void LoadBannerAd(BannerShowOptions? options, bool hide)
     {
         Log.Info($"LoadBannerAd : {isBannerOpen} --> Hide : {hide} --> Time :{TimeText}");
         if (isBannerOpen) MediationAdsManagers.Instance?.LoadBanner(options, hide);
