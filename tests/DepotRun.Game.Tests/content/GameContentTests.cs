@@ -43,7 +43,7 @@ public sealed class GameContentTests : IDisposable
     {
         // Past the analytics hold-back, whose early events are logged as errors by design; test pages send one at start.
         host.RunSeconds(AnalyticsEvent.HoldBackSeconds);
-        // The level scene last: while its vehicles are missing it starts a covered change back to the
+        // The level scene last: when its content is incomplete it starts a covered change back to the
         // garage, which would overtake the loads of the scenes after it.
         foreach (var entry in host.Scenes.BuildList.OrderBy(e => e.Name == LevelContent.SceneName))
         {
@@ -52,9 +52,7 @@ public sealed class GameContentTests : IDisposable
             Assert.Equal(entry.Name, Scenes.ActiveSceneName);
         }
         // The splash starts the promotion manager, whose first request fails here: no server or keys are set up.
-        // The level scene reports the mission arrow's template until the arrow is added.
-        Assert.DoesNotContain(host.Log!.Errors, e => !e.StartsWith("RequestPromotFlagFail:", StringComparison.Ordinal)
-            && !e.StartsWith("Level content missing: template \"MissionArrow\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Log!.Errors, e => !e.StartsWith("RequestPromotFlagFail:", StringComparison.Ordinal));
     }
 
     [Fact]
