@@ -27,6 +27,7 @@ public static class GameContent
         MapTextures.Register(runtime.Resources);
         RoadContent.Register(runtime);
         MissionContent.Register(runtime);
+        LevelContent.RegisterTemplates(runtime);
         ScreenshotContent.Register(runtime);
     }
 
@@ -41,5 +42,6 @@ public static class GameContent
         ScrollWidgetsDemoContent.Register(runtime);
         AnimationWidgetsDemoContent.Register(runtime);
         DropDownDemoContent.Register(runtime);
+        LevelContent.RegisterScene(runtime);
     }
 }

@@ -46,17 +46,17 @@ public static class MissionContent
         return root;
     }
 
-    /// <summary>The button the level rule places over the offered good; pressing it sells the good.</summary>
+    /// <summary>
+    /// The sell button, on its own canvas low in the middle of the screen: the HUD has no layer for
+    /// prompts that follow a scene object, so it does not follow the good.
+    /// </summary>
     private static SceneObject SellGoodsButton()
     {
-        var obj = SceneObject.CreateUi(SellButton);
-        obj.RectTransform!.SizeDelta = new Vector2(140, 60);
-        var seller = obj.AddComponent<SellGoodsUICtrl>();
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = UiBuild.Image(obj, new Color(0.20f, 0.62f, 0.28f));
-        UiBuild.Text(UiBuild.Stretched("Label", obj), "Sell", 26, Color.White);
+        var canvas = UiBuild.Canvas(SellButton, sortOrder: 6);
+        var seller = canvas.AddComponent<SellGoodsUICtrl>();
+        var button = UiBuild.Button("Sell", canvas, "Sell", new Vector2(180, 70), new Vector2(0, -200), new Color(0.20f, 0.62f, 0.28f));
         button.OnClick.Bind(seller, nameof(SellGoodsUICtrl.OnBuy));
-        return obj;
+        return canvas;
     }
 
     /// <summary>A bar along the top of the screen, on its own canvas above the HUD.</summary>

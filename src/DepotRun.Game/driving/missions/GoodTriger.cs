@@ -7,7 +7,7 @@ namespace DepotRun.Game;
 /// The cargo-bed trigger on a vehicle: keeps the goods lying on the bed, shows "YouLoseGoods" when one
 /// falls off, and posts "GoodsOver" once after the bed has been empty for more than 4 s.
 /// </summary>
-public class GoodTriger : Behaviour
+public class GoodTriger : Behaviour, ILevelCargoBed
 {
     public const float EmptyLimit = 4f;
     public const string LoseTween = "YouLoseGoods";
@@ -59,6 +59,8 @@ public class GoodTriger : Behaviour
         ClearEmpty();
         return goods.FirstOrDefault(g => g!.GetComponent<GoodItem>()?.key == goodName);
     }
+
+    public SceneObject? FindGood(string goodName) => FingNeedGoods(goodName);
 
     /// <summary>The names of the goods on the bed, in list order.</summary>
     public List<string> GetNowFruits()

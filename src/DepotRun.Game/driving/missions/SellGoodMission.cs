@@ -12,7 +12,7 @@ namespace DepotRun.Game;
 /// the vehicle stopped here with "ParkComplete" once, and the served or refused ending after which the
 /// stop goes away when the vehicle leaves.
 /// </summary>
-public class SellGoodMission : Behaviour
+public class SellGoodMission : Behaviour, ILevelCustomerStop
 {
     public const int GroundLayer = 10;
     public const float BubbleScale = 1.5f;
@@ -20,7 +20,7 @@ public class SellGoodMission : Behaviour
     public int step;
     public int good = 1;
     public bool isOver;
-    public string goodName = "";
+    public string goodName { get; set; } = "";
     public ParticleSystem? geteffect;
     public List<SceneObject> peopleList = [];
     public SceneObject? people;
@@ -33,6 +33,8 @@ public class SellGoodMission : Behaviour
     public EasyParkTrigger? parkTriger;
     public GDEGoodInfoData? data;
     public SceneObject? cartarget;
+
+    public string GoodSceneName => data?.sceneName ?? "";
 
     protected override void OnStart()
     {

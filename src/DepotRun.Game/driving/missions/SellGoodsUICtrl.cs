@@ -11,7 +11,7 @@ namespace DepotRun.Game;
 /// the good to the customer and posts "SellOK"; a good off the bed for more than 2 s gives the stop back
 /// to the level rule ("ParkComplete") and removes good and button.
 /// </summary>
-public class SellGoodsUICtrl : Behaviour
+public class SellGoodsUICtrl : Behaviour, ILevelSale, ILevelSellButton
 {
     public const float OffBedLimit = 2f;
     public const float FlightSeconds = 0.5f;
@@ -19,16 +19,33 @@ public class SellGoodsUICtrl : Behaviour
     public GoodTriger? goodTriger;
     public SceneObject? goods;
     public SellGoodMission? mission;
-    public int money;
+    public int money { get; set; }
     public SceneObject? tip;
     public List<SceneObject> arrows = [];
     public float outTime;
 
-    private bool bought;
+    // Set once the sale or the give-back has begun: either happens once.
+    private bool settled;
+
+    // Read while the sold good still exists: its destroy lands at the end of the frame of "SellOK".
+    public string GoodSceneName => goods?.GetComponent<GoodItem>()?.data?.sceneName ?? "";
+
+    public Vector3 HandOverPoint => mission?.getTarget?.Position ?? mission?.Transform.Position ?? Transform.Position;
+
+    /// <summary>Set up by the level rule over the good that the stop wants.</summary>
+    public void Init(SceneObject good, ILevelCustomerStop stop, ILevelCargoBed bed)
+    {
+        goods = good;
+        mission = stop as SellGoodMission;
+        goodTriger = bed as GoodTriger;
+        money = good.GetComponent<GoodItem>()?.money ?? 0;
+    }
+
+    public void ChangeNextMission() => SellLevelMission.single?.ChangeNextMission();
 
     protected override void OnUpdate()
     {
-        if (bought) return;
+        if (settled) return;
         if (goodTriger is not null && goodTriger.IsInList(goods))
         {
             outTime = 0;
@@ -36,7 +53,7 @@ public class SellGoodsUICtrl : Behaviour
         }
         outTime += Time.DeltaTime;
         if (outTime <= OffBedLimit) return;
-        bought = true;
+        settled = true;
         Runtime.Current.Notifications.Post("ParkComplete", mission);
         if (goods is not null) Destroy(goods);
         Destroy(Owner);
@@ -45,11 +62,11 @@ public class SellGoodsUICtrl : Behaviour
     [Message]
     public void OnBuy()
     {
-        if (bought || !Exists(goods) || mission is null) return;
-        bought = true;
+        if (settled || !Exists(goods) || mission is null) return;
+        settled = true;
         tip?.SetActive(false);
         foreach (var arrow in arrows) arrow.SetActive(false);
-        var image = GetComponent<Image>();
+        var image = GetComponentInChildren<Image>();
         if (image is not null) image.Enabled = false;
         var collider = goods!.GetComponent<Collider>();
         if (collider is not null) collider.IsTrigger = true;

@@ -106,8 +106,8 @@ public sealed class DeliveryTests : IDisposable
         LoseTween();
         var (car, good) = LoadedCar();
         var stop = Stop(1, Vector3.Zero);
-        var button = new SceneObject("sell").AddComponent<SellGoodsUICtrl>();
-        (button.goodTriger, button.goods, button.mission) = (car.Bed, good.Owner, stop);
+        var button = EngineObject.Instantiate(Resources.Load<SceneObject>(MissionContent.SellButton)!).GetComponent<SellGoodsUICtrl>()!;
+        button.Init(car.Bed.FindGood("good1")!, stop, car.Bed);
         w.Host.Frame();
 
         for (int i = 0; i < presses; i++) button.OnBuy();
@@ -115,6 +115,8 @@ public sealed class DeliveryTests : IDisposable
 
         var sold = Assert.Single(w.Posts.Of("SellOK"));
         Assert.Same(button, sold.Sender);
+        var record = Main.Sington.GetGameDate().Build<GDEGoodInfoData>("good1");
+        Assert.Equal([(record.money, record.sceneName)], w.Posts.Sales);
         Assert.False(good.IsAlive);
         Assert.True(stop.isOver);
         Assert.Equal(0, loseShows);

@@ -76,10 +76,18 @@ internal sealed class NotificationLog : Behaviour
 {
     public readonly List<Notification> All = [];
 
+    /// <summary>What each "SellOK" sender told the level rule, read while the notification is delivered.</summary>
+    public readonly List<(int Money, string Good)> Sales = [];
+
     public List<Notification> Of(string name) => [.. All.Where(n => n.Name == name)];
 
     [Message] public void ParkComplete(Notification n) => All.Add(n);
-    [Message] public void SellOK(Notification n) => All.Add(n);
+    [Message]
+    public void SellOK(Notification n)
+    {
+        All.Add(n);
+        if (n.Sender is ILevelSale sale) Sales.Add((sale.money, sale.GoodSceneName));
+    }
     [Message] public void MissionComplete(Notification n) => All.Add(n);
     [Message] public void DetectMoney(Notification n) => All.Add(n);
     [Message] public void GoodsOver(Notification n) => All.Add(n);

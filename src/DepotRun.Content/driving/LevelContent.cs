@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Numerics;
+using DepotRun.Engine;
+using DepotRun.Engine.Physics;
+using DepotRun.Engine.Rendering;
+using DepotRun.Game;
+
+namespace DepotRun.Content;
+
+/// <summary>
+/// The level scene "ingame" (rule, camera, light, map dressing, HUD) and the level templates
+/// "Level/Level1".."Level/Level40", which so far hold the ground and the vehicle's spawn point only.
+/// </summary>
+public static class LevelContent
+{
+    public const string SceneName = "ingame";
+    public const int LevelCount = 40;
+
+    /// <summary>The follow camera's presets cycled by the camera button; every vehicle's camera presets must name them.</summary>
+    public static readonly string[] CameraPresets = ["Back", "Far", "Top"];
+
+    public static void RegisterTemplates(Runtime runtime)
+    {
+        for (int n = 1; n <= LevelCount; n++)
+        {
+            int number = n;
+            runtime.Resources.RegisterTemplate(CarParkGameRule.LevelTemplatePrefix + number.ToString(CultureInfo.InvariantCulture),
+                () => Level(runtime.Resources, number));
+        }
+    }
+
+    public static void RegisterScene(Runtime runtime) => runtime.Scenes.Register(SceneName, _ => Build(runtime));
+
+    private static SceneObject Level(ResourceRegistry resources, int number)
+    {
+        var root = new SceneObject("Level" + number.ToString(CultureInfo.InvariantCulture));
+        var ground = new SceneObject("Ground");
+        ground.SetParent(root, false);
+        ground.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(new Vector3(400, 1, 400));
+        ground.AddComponent<MeshRenderer>().SharedMaterial = resources.Load<Material>(RoadContent.MaterialFolder + "ground");
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
+        ground.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        new SceneObject(CarParkGameRule.SpawnPointName).SetParent(root, false);
+        return root;
+    }
+
+    private static void Build(Runtime runtime)
+    {
+        var light = new SceneObject(SceneChanger.LightName).AddComponent<Light>();
+        light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Transform.LocalPosition = new Vector3(0, 6, -12);
+        new SceneObject("AnchorPoint").SetParent(camera, false);
+        var arrowPoint = new SceneObject(CarParkGameRule.ArrowPointName);
+        arrowPoint.SetParent(camera, false);
+        arrowPoint.Transform.LocalPosition = new Vector3(0, -1.5f, 5);
+
+        RoadContent.AddSceneChanger(new SceneObject("SceneChanger"), runtime.Resources);
+
+        var rule = new SceneObject(CarParkGameRule.ObjectName).AddComponent<CarParkGameRule>();
+        rule.followCamera = camera;
+        rule.cameraList = [.. CameraPresets];
+        LevelHudContent.Build(rule);
+    }
+}
