@@ -197,6 +197,42 @@ public sealed class DeliveryTests : IDisposable
 
         Assert.Equal(expectedY, stop.people!.Transform.Position.Y, 3);
     }
+
+    [Theory]
+    [InlineData(0f, 30f)]
+    [InlineData(15f, 200f)]
+    public void A_marker_stands_on_the_ground_below_and_keeps_its_heading(float slope, float yaw)
+    {
+        var ground = new SceneObject("ground");
+        ground.Transform.EulerAngles = new Vector3(slope, 0, 0);
+        ground.AddComponent<DepotRun.Engine.Physics.BoxCollider>().Size = new Vector3(40, 1, 40);
+        var marker = new SceneObject("marker");
+        marker.Transform.Position = new Vector3(0, 5, 0);
+        marker.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var changer = marker.AddComponent<SellMissionChanger>();
+        w.Host.Frame();
+
+        changer.FixedToGround();
+
+        Assert.Equal(yaw, marker.Transform.EulerAngles.Y, 2);
+        Assert.Equal(0.5f / MathF.Cos(slope * MathF.PI / 180f), marker.Transform.Position.Y, 3);
+        Assert.Equal(1f, Vector3.Dot(marker.Transform.Up, ground.Transform.Up), 3);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void The_selling_hint_shows_in_the_first_level_only(int level, bool shown)
+    {
+        Main.Sington.GetUserData().nowlevel = level;
+        var hint = new SceneObject("hint");
+        hint.SetActive(false);
+        new SceneObject("tip").AddComponent<TopToSell>().obj = hint;
+
+        w.Host.Frame();
+
+        Assert.Equal(shown, hint.ActiveSelf);
+    }
 }
 
 /// <summary>Counts "KAVOUIShow" on its object.</summary>
