@@ -89,7 +89,7 @@ public class SellGoodMission : Behaviour, ILevelCustomerStop
         ShowBubble(sadFaceSprite, 1f);
         Trigger("noGetGood");
         isOver = true;
-        SellLevelMission.single?.ChangeNextMission();
+        SellLevelMission.Current?.ChangeNextMission();
     }
 
     public void VIPcar() => SoundSetting.PlaySound("Buy");

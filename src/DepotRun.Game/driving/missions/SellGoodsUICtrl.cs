@@ -41,7 +41,7 @@ public class SellGoodsUICtrl : Behaviour, ILevelSale, ILevelSellButton
         money = good.GetComponent<GoodItem>()?.money ?? 0;
     }
 
-    public void ChangeNextMission() => SellLevelMission.single?.ChangeNextMission();
+    public void ChangeNextMission() => SellLevelMission.Current?.ChangeNextMission();
 
     protected override void OnUpdate()
     {

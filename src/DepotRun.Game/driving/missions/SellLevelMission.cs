@@ -13,6 +13,9 @@ public class SellLevelMission : Behaviour
 
     public static SellLevelMission? single;
 
+    /// <summary>The current level's stop list; none when its level has gone (the static outlives scenes).</summary>
+    public static SellLevelMission? Current => Exists(single) ? single : null;
+
     public List<SellGoodMission> list = [];
     public int nowIndex;
 

@@ -233,6 +233,27 @@ public sealed class DeliveryTests : IDisposable
 
         Assert.Equal(shown, hint.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("served", false)]
+    [InlineData("refused", false)]
+    [InlineData("waiting", true)]
+    public void A_finished_stop_goes_when_the_vehicle_drives_away(string ending, bool stays)
+    {
+        var stop = Stop(1, Vector3.Zero);
+        var car = MissionWorld.Car(new Vector3(0, 1, 0));
+        w.Host.RunSeconds(0.5f);
+        if (ending == "served") stop.SetGetGood();
+        if (ending == "refused") stop.SetNoGetGood();
+        w.Host.Frame();
+        Assert.True(stop.Owner.ActiveSelf);
+
+        car.Body.Transform.Position = new Vector3(0, 1, 30);
+        w.Host.RunSeconds(0.2f);
+
+        Assert.Equal(stays, stop.Owner.ActiveSelf);
+        Assert.Equal(!stays, stop.isOver);
+    }
 }
 
 /// <summary>Counts "KAVOUIShow" on its object.</summary>
