@@ -27,7 +27,9 @@ public static class GameContent
         MapTextures.Register(runtime.Resources);
         RoadContent.Register(runtime);
         MissionContent.Register(runtime);
+        MissionArrowContent.Register(runtime);
         LevelContent.RegisterTemplates(runtime);
+        VehicleContent.Register(runtime);
         ScreenshotContent.Register(runtime);
     }
 

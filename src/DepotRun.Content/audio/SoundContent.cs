@@ -18,6 +18,8 @@ public static class SoundContent
             SoundSynth.Sweep("click_a", 1400, 900, 0.05f, Waveform.Triangle, 0.4f, Rate),
             SoundSynth.Sweep("click_b", 1300, 800, 0.05f, Waveform.Triangle, 0.4f, Rate)));
         library.AddGroup(new SoundGroup(AmbienceGroup, Surf()) { Loop = true, Volume = 0.5f });
+        library.AddGroup(new SoundGroup(LightButton.DefaultHorn, SoundSynth.Tone("horn_low", 330, 0.5f, Waveform.Square, 0.35f, Rate)));
+        library.AddGroup(new SoundGroup(RideTrigger.RideSound, SoundSynth.Sweep("door", 500, 260, 0.25f, Waveform.Triangle, 0.4f, Rate)));
         library.AddPlaylist(new Playlist(MenuPlaylist, Tune("cover_theme", CoverTheme)) { Volume = 0.6f });
     }
 

@@ -48,9 +48,9 @@ public sealed class GameContentTests : IDisposable
             Assert.Equal(entry.Name, Scenes.ActiveSceneName);
         }
         // The splash starts the promotion manager, whose first request fails here: no server or keys are set up.
-        // The level scene reports the vehicle templates ("Bus/" + key) until the vehicles are added.
+        // The level scene reports the mission arrow's template until the arrow is added.
         Assert.DoesNotContain(host.Log!.Errors, e => !e.StartsWith("RequestPromotFlagFail:", StringComparison.Ordinal)
-            && !e.StartsWith("Level content missing: template \"Bus/", StringComparison.Ordinal));
+            && !e.StartsWith("Level content missing: template \"MissionArrow\"", StringComparison.Ordinal));
     }
 
     [Fact]

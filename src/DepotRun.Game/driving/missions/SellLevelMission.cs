@@ -6,7 +6,7 @@ namespace DepotRun.Game;
 /// The delivery level's stop list: turns its marker children into "Mission" stops when it starts and
 /// activates them one at a time in child order.
 /// </summary>
-public class SellLevelMission : Behaviour
+public class SellLevelMission : Behaviour, IMissionStops
 {
     public const string StopTemplate = "Mission";
     public const string SpawnPointName = "CarCreatPoint";
@@ -19,7 +19,11 @@ public class SellLevelMission : Behaviour
     public List<SellGoodMission> list = [];
     public int nowIndex;
 
-    protected override void OnCreate() => single = this;
+    protected override void OnCreate()
+    {
+        single = this;
+        IMissionStops.Current = this;
+    }
 
     protected override void OnStart()
     {
@@ -59,4 +63,6 @@ public class SellLevelMission : Behaviour
     /// <summary>The current stop's object; none when the index is past the end (the mission arrow reads it).</summary>
     public SceneObject? GetNowMission() =>
         nowIndex >= 0 && nowIndex < list.Count && Exists(list[nowIndex]) ? list[nowIndex].Owner : null;
+
+    Transform? IMissionStops.GetNowMission() => GetNowMission()?.Transform;
 }

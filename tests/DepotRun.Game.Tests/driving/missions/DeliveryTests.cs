@@ -93,6 +93,7 @@ public sealed class DeliveryTests : IDisposable
 
         Assert.Equal(index, list.nowIndex);
         Assert.Same(list.list[index].Owner, list.GetNowMission());
+        Assert.Same(list.list[index].Transform, IMissionStops.Current!.GetNowMission());
         Assert.True(list.list[index].Owner.ActiveSelf);
         Assert.Equal(ended ? 1 : 0, w.Posts.Of("DetectMoney").Count(n => n.Sender == list));
         Assert.Equal("good" + list.list[index].good, list.list[index].goodName);

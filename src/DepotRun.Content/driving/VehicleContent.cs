@@ -1,0 +1,199 @@
+using System.Numerics;
+using DepotRun.Engine;
+using DepotRun.Engine.Audio;
+using DepotRun.Engine.Physics;
+using DepotRun.Engine.Rendering;
+using DepotRun.Game;
+
+namespace DepotRun.Content;
+
+/// <summary>
+/// The vehicles as generated low-poly models: "Bus/" + key is the drivable vehicle that the level
+/// loads, "ShowBus/" + key the same model for the showroom, without physics. Both wear the record's
+/// paint, wheels, boards and decorations through <see cref="PartyBus"/>.
+/// </summary>
+public static class VehicleContent
+{
+    public const string LevelFolder = "Bus/";
+    public const string ShowFolder = "ShowBus/";
+    public const string ParkArea = "ParkArea";
+    public const string ParkCube = "ParkCube";
+    /// <summary>The cargo-bed trigger; the delivery missions put their bed logic and goods on it.</summary>
+    public const string CargoBed = "CargoBed";
+    public const string PlayerTag = "Player";
+    public const int Boards = 5;
+
+    /// <summary>One vehicle's proportions: metres, kilograms, and the colour of its cab trim.</summary>
+    public sealed record Model(string Key, float Length, float Width, float Height, float Mass, Color Trim);
+
+    public static readonly IReadOnlyList<Model> All =
+    [
+        new("car1", 4.2f, 1.8f, 1.4f, 1200, new(0.20f, 0.22f, 0.26f)),
+        new("car2", 4.6f, 1.9f, 1.6f, 1400, new(0.24f, 0.20f, 0.18f)),
+        new("car3", 5.0f, 2.0f, 1.8f, 1600, new(0.18f, 0.24f, 0.20f)),
+        new("car4", 5.4f, 2.1f, 2.0f, 1800, new(0.26f, 0.26f, 0.30f)),
+        new("car5", 6.0f, 2.2f, 2.2f, 2100, new(0.22f, 0.18f, 0.26f)),
+        new("car6", 6.8f, 2.3f, 2.4f, 2400, new(0.30f, 0.24f, 0.16f)),
+        new("car7", 7.6f, 2.4f, 2.6f, 2700, new(0.16f, 0.20f, 0.28f)),
+        new("car8", 8.6f, 2.5f, 2.8f, 3000, new(0.28f, 0.28f, 0.28f)),
+    ];
+
+    private static readonly string[] DecorationNames = ["flags", "horns", "lightbar", "roofbox", "spoiler"];
+
+    public static void Register(Runtime runtime)
+    {
+        var resources = runtime.Resources;
+        CarTextures.Register(resources);
+        CarSoundRegistration.Install();
+        var engine = EngineLoop();
+        var horn = SoundSynth.Tone("horn", 392, 0.6f, Waveform.Square, 0.35f, 22050);
+        foreach (var model in All)
+        {
+            // The level and the showroom model of one vehicle share its materials, so both wear the same look.
+            var body = new Material(model.Key + "_body");
+            var wheel = new Material(model.Key + "_wheel");
+            resources.RegisterTemplate(LevelFolder + model.Key, () => Drivable(model, body, wheel, engine, horn));
+            resources.RegisterTemplate(ShowFolder + model.Key, () => Dressed(model, body, wheel));
+        }
+    }
+
+    /// <summary>A low rumble: a saw at 55 Hz with its octave, one second, looping cleanly.</summary>
+    private static AudioClip EngineLoop()
+    {
+        var low = SoundSynth.Tone("engine_low", 55, 1, Waveform.Saw, 0.25f, 22050).Samples;
+        var high = SoundSynth.Tone("engine_high", 110, 1, Waveform.Sine, 0.15f, 22050).Samples;
+        var mix = new float[low.Length];
+        for (int i = 0; i < mix.Length; i++) mix[i] = low[i] + high[i];
+        return new AudioClip("engine", mix, 1, 22050);
+    }
+
+    /// <summary>The showroom model: body, cab, wheels, boards and decorations, dressed by <see cref="PartyBus"/>.</summary>
+    public static SceneObject Dressed(Model model, Material body, Material wheel)
+    {
+        var root = new SceneObject(model.Key);
+        Body(root, model, body);
+        foreach (var (name, mount) in WheelMounts(model))
+        {
+            var place = new SceneObject(name);
+            place.SetParent(root, false);
+            place.Transform.LocalPosition = mount - new Vector3(0, 0.45f, 0);
+            Tyre(place, wheel);
+        }
+        Dress(root, model, body, wheel);
+        return root;
+    }
+
+    /// <summary>The level's vehicle: the showroom model on a rigid body with wheel colliders and the car-physics controller.</summary>
+    public static SceneObject Drivable(Model model, Material body, Material wheel, AudioClip engine, AudioClip horn)
+    {
+        var root = new SceneObject(model.Key) { Tag = PlayerTag };
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = model.Mass;
+        rb.Drag = 0.05f;
+        var chassis = root.AddComponent<BoxCollider>();
+        chassis.Size = new Vector3(model.Width, model.Height * 0.6f, model.Length);
+        chassis.Center = new Vector3(0, 0.4f + model.Height * 0.3f, 0);
+        Body(root, model, body);
+        float load = model.Mass / 1200f; // springs sized for each vehicle's weight
+        foreach (var (name, mount) in WheelMounts(model))
+        {
+            var place = new SceneObject(name);
+            place.SetParent(root, false);
+            place.Transform.LocalPosition = mount;
+            var collider = place.AddComponent<WheelCollider>();
+            collider.Spring *= load;
+            collider.Damper *= load;
+            var mesh = new SceneObject(name + "_mesh");
+            mesh.SetParent(root, false);
+            mesh.AddComponent<WheelFollow>().wheel = collider;
+            Tyre(mesh, wheel);
+        }
+        Probe(root, ParkArea, model, trigger: true);
+        Probe(root, ParkCube, model, trigger: true);
+        Bed(root, model);
+        var controller = root.AddComponent<CarPhysicsController>();
+        controller.EngineClip = engine;
+        controller.MotorTorque *= load;
+        controller.BrakeTorque *= load;
+        root.AddComponent<CarLight>().horn = horn;
+        Dress(root, model, body, wheel);
+        return root;
+    }
+
+    private static IEnumerable<(string Name, Vector3 Mount)> WheelMounts(Model m)
+    {
+        float x = m.Width / 2 - 0.1f, z = m.Length / 2 - 0.9f;
+        return [("FL", new(-x, 0.5f, z)), ("FR", new(x, 0.5f, z)), ("RL", new(-x, 0.5f, -z)), ("RR", new(x, 0.5f, -z))];
+    }
+
+    private static void Body(SceneObject root, Model m, Material paint)
+    {
+        Part(root, "body", MeshShapes.Box(new Vector3(m.Width, m.Height * 0.6f, m.Length)), paint, new(0, 0.4f + m.Height * 0.3f, 0));
+        var cab = new Material(m.Key + "_cab") { Color = m.Trim };
+        Part(root, "cab", MeshShapes.Box(new Vector3(m.Width * 0.9f, m.Height * 0.4f, m.Length * 0.55f)), cab, new(0, 0.4f + m.Height * 0.8f, m.Length * 0.1f));
+    }
+
+    private static void Tyre(SceneObject place, Material wheel)
+    {
+        // The cylinder stands along Y; lying on its side it rolls about the wheel's X axis.
+        var tyre = Part(place, "tyre", MeshShapes.Cylinder(0.35f, 0.3f, 12), wheel, Vector3.Zero);
+        tyre.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+    }
+
+    /// <summary>A trigger box over the footprint, named for the stop and bay checks that look for it.</summary>
+    private static void Probe(SceneObject root, string name, Model m, bool trigger)
+    {
+        var probe = new SceneObject(name) { Tag = PlayerTag };
+        probe.SetParent(root, false);
+        var box = probe.AddComponent<BoxCollider>();
+        box.Size = new Vector3(m.Width * 0.8f, 0.5f, m.Length * 0.8f);
+        box.Center = new Vector3(0, 0.6f, 0);
+        box.IsTrigger = trigger;
+    }
+
+    private static void Bed(SceneObject root, Model m)
+    {
+        var bed = new SceneObject(CargoBed);
+        bed.SetParent(root, false);
+        var box = bed.AddComponent<BoxCollider>();
+        box.Size = new Vector3(m.Width * 0.8f, 1f, m.Length * 0.4f);
+        box.Center = new Vector3(0, 0.4f + m.Height * 0.6f + 0.5f, -m.Length * 0.25f);
+        box.IsTrigger = true;
+    }
+
+    /// <summary>Boards along the sides and the roof decorations, all hidden until the record shows them.</summary>
+    private static void Dress(SceneObject root, Model m, Material body, Material wheel)
+    {
+        var party = root.AddComponent<PartyBus>();
+        party.CarName = m.Key;
+        party.body = body;
+        party.wheel = wheel;
+        var trim = new Material(m.Key + "_trim") { Color = m.Trim };
+        for (int i = 0; i < Boards; i++)
+        {
+            float z = m.Length * (0.35f - 0.7f * i / (Boards - 1));
+            var board = Part(root, "borad" + (i + 1), MeshShapes.Box(new Vector3(m.Width + 0.06f, 0.12f, m.Length * 0.14f)), trim, new(0, 0.55f, z));
+            board.SetActive(false);
+            party.borads.Add(board);
+        }
+        var accent = new Material(m.Key + "_accent") { Color = new Color(0.95f, 0.80f, 0.20f) };
+        float roof = 0.4f + m.Height;
+        for (int i = 0; i < DecorationNames.Length; i++)
+        {
+            float z = m.Length * (0.3f - 0.15f * i);
+            var decoration = Part(root, DecorationNames[i], MeshShapes.Box(new Vector3(m.Width * 0.5f, 0.15f, 0.4f)), accent, new(0, roof + 0.08f, z));
+            decoration.SetActive(false);
+            party.decorate.Add(decoration);
+        }
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var part = new SceneObject(name);
+        part.SetParent(parent, false);
+        part.Transform.LocalPosition = position;
+        part.AddComponent<MeshFilter>().SharedMesh = mesh;
+        part.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return part;
+    }
+}
