@@ -26,6 +26,7 @@ public static class GameContent
         AppServicesContent.Register(runtime);
         MapTextures.Register(runtime.Resources);
         RoadContent.Register(runtime);
+        MissionContent.Register(runtime);
         MissionArrowContent.Register(runtime);
         LevelContent.RegisterTemplates(runtime);
         VehicleContent.Register(runtime);

@@ -132,8 +132,8 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         if (rb.body is not { } b) return;
         foreach (var c in rb.colliders!.ToArray()) Detach(c);
         ForgetShapes(b);
+        rb.ReleaseBody(); // reads the body's velocity, which the library frees on removal
         world.Remove(b);
-        rb.ReleaseBody();
         bodies.Remove(rb);
         rb.world = null;
         epoch++;

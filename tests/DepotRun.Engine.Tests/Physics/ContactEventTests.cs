@@ -65,14 +65,17 @@ public sealed class ContactEventTests : IDisposable
     public enum Removal { DestroyObject, DestroyCollider, DisableCollider, DeactivateObject }
 
     [Theory]
-    [InlineData(Removal.DestroyObject)]
-    [InlineData(Removal.DestroyCollider)]
-    [InlineData(Removal.DisableCollider)]
-    [InlineData(Removal.DeactivateObject)]
-    public void Taking_a_collider_away_inside_a_trigger_reports_an_exit(Removal how)
+    [InlineData(Removal.DestroyObject, true)]
+    [InlineData(Removal.DestroyCollider, true)]
+    [InlineData(Removal.DisableCollider, true)]
+    [InlineData(Removal.DeactivateObject, true)]
+    [InlineData(Removal.DestroyObject, false)]
+    [InlineData(Removal.DeactivateObject, false)]
+    public void Taking_a_collider_away_inside_a_trigger_reports_an_exit(Removal how, bool kinematic)
     {
         var heard = Zone().Log();
-        var good = PhysicsScene.Body<BoxCollider>(Vector3.Zero, "good", kinematic: true);
+        var good = PhysicsScene.Body<BoxCollider>(Vector3.Zero, "good", kinematic: kinematic);
+        good.UseGravity = false;
         host.RunSeconds(0.1f);
         Assert.Equal(["enter:good"], heard.Lines);
 
@@ -87,6 +90,7 @@ public sealed class ContactEventTests : IDisposable
         host.RunSeconds(0.1f);
 
         Assert.Equal(["enter:good", "exit:good"], heard.Lines);
+        Assert.Empty(host.Log!.Errors);
     }
 
     [Fact]
