@@ -49,13 +49,7 @@ public static class LevelContent
         var light = new SceneObject(SceneChanger.LightName).AddComponent<Light>();
         light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
 
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
-        camera.Transform.LocalPosition = new Vector3(0, 6, -12);
-        new SceneObject("AnchorPoint").SetParent(camera, false);
-        var arrowPoint = new SceneObject(CarParkGameRule.ArrowPointName);
-        arrowPoint.SetParent(camera, false);
-        arrowPoint.Transform.LocalPosition = new Vector3(0, -1.5f, 5);
+        var camera = FollowCameraContent.BuildRig().Owner;
 
         RoadContent.AddSceneChanger(new SceneObject("SceneChanger"), runtime.Resources);
 

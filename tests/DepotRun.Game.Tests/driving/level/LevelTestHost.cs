@@ -41,7 +41,9 @@ public sealed class LevelTestHost : IDisposable
         Host.LoadScene(LevelContent.SceneName);
         Rule = SceneObject.Find(CarParkGameRule.ObjectName)!.GetComponent<CarParkGameRule>()!;
         Rule.requestInterstitial = () => Interstitials++;
-        Camera = Rule.followCamera!.AddComponent<FakeCamera>();
+        // The rule drives whichever camera seam its camera object carries first: swap the real rig for a recorder.
+        EngineObject.DestroyImmediate(Rule.followCamera!.GetComponent<SmoothFollow>());
+        Camera = Rule.followCamera.AddComponent<FakeCamera>();
         Host.Frame();
         return Rule;
     }
