@@ -18,7 +18,7 @@ public static class VehicleContent
     public const string ShowFolder = "ShowBus/";
     public const string ParkArea = "ParkArea";
     public const string ParkCube = "ParkCube";
-    /// <summary>The cargo-bed trigger; the delivery missions put their bed logic and goods on it.</summary>
+    /// <summary>The cargo-bed trigger, carrying the bed logic; the goods of the car record lie on it.</summary>
     public const string CargoBed = "CargoBed";
     public const string PlayerTag = "Player";
     public const int Boards = 5;
@@ -109,7 +109,7 @@ public static class VehicleContent
             Tyre(mesh, wheel);
         }
         Probe(root, ParkArea, model, trigger: true);
-        Probe(root, ParkCube, model, trigger: true);
+        BoardingWalk(Probe(root, ParkCube, model, trigger: true), model);
         Bed(root, model);
         root.AddComponent<KavoCameraConfig>().cameraList = FollowCameraContent.Presets();
         var controller = root.AddComponent<CarPhysicsController>();
@@ -142,7 +142,7 @@ public static class VehicleContent
     }
 
     /// <summary>A trigger box over the footprint, named for the stop and bay checks that look for it.</summary>
-    private static void Probe(SceneObject root, string name, Model m, bool trigger)
+    private static SceneObject Probe(SceneObject root, string name, Model m, bool trigger)
     {
         var probe = new SceneObject(name) { Tag = PlayerTag };
         probe.SetParent(root, false);
@@ -150,6 +150,20 @@ public static class VehicleContent
         box.Size = new Vector3(m.Width * 0.8f, 0.5f, m.Length * 0.8f);
         box.Center = new Vector3(0, 0.6f, 0);
         box.IsTrigger = trigger;
+        return probe;
+    }
+
+    /// <summary>The passengers' walk at a bus stop: to the door on the kerb side (+X), then inside.</summary>
+    private static void BoardingWalk(SceneObject cube, Model m)
+    {
+        var walk = cube.AddComponent<BusRoadInfo>();
+        foreach (var (name, point) in new[] { ("Door", new Vector3(m.Width / 2 + 0.6f, -0.6f, m.Length * 0.3f)), ("Inside", new Vector3(0, -0.2f, m.Length * 0.3f)) })
+        {
+            var obj = new SceneObject(name);
+            obj.SetParent(cube, false);
+            obj.Transform.LocalPosition = point;
+            walk.list.Add(obj.Transform);
+        }
     }
 
     private static void Bed(SceneObject root, Model m)
@@ -160,6 +174,9 @@ public static class VehicleContent
         box.Size = new Vector3(m.Width * 0.8f, 1f, m.Length * 0.4f);
         box.Center = new Vector3(0, 0.4f + m.Height * 0.6f + 0.5f, -m.Length * 0.25f);
         box.IsTrigger = true;
+        // The goods lie on the chassis top behind the cab, inside the bed trigger.
+        var top = new Vector3(0, 0.4f + m.Height * 0.6f, -m.Length * 0.3125f);
+        CargoContent.Load(bed, root, m.Key, top, new Vector2(m.Width * 0.7f, m.Length * 0.225f));
     }
 
     /// <summary>Boards along the sides and the roof decorations, all hidden until the record shows them.</summary>
