@@ -24,6 +24,7 @@ public static class CargoContent
         var keysByName = GoodKeysByName(data);
         int columns = Math.Max(1, (int)(area.X / Pitch)), rows = Math.Max(1, (int)(area.Y / Pitch));
         var goods = data.Build<GDECarData>(carKey).goodsList;
+        var material = new Material(carKey + "_goods") { Color = new Color(0.80f, 0.62f, 0.36f) };
         for (int i = 0; i < goods.Count; i++)
         {
             if (!keysByName.TryGetValue(goods[i], out var key))
@@ -33,7 +34,7 @@ public static class CargoContent
             }
             int column = i % columns, row = i / columns % rows, layer = i / (columns * rows);
             var offset = new Vector3((column - (columns - 1) / 2f) * Pitch, BoxSize / 2 + layer * (BoxSize + 0.05f), (row - (rows - 1) / 2f) * Pitch);
-            Good(vehicle, key, top + offset);
+            Good(vehicle, key, top + offset, material);
         }
     }
 
@@ -46,13 +47,13 @@ public static class CargoContent
         return map;
     }
 
-    private static void Good(SceneObject vehicle, string key, Vector3 position)
+    private static void Good(SceneObject vehicle, string key, Vector3 position, Material material)
     {
         var good = new SceneObject(GoodItem.ObjectName);
         good.SetParent(vehicle, false);
         good.Transform.LocalPosition = position;
         good.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(new Vector3(BoxSize));
-        good.AddComponent<MeshRenderer>().SharedMaterial = new Material("good_" + key) { Color = new Color(0.80f, 0.62f, 0.36f) };
+        good.AddComponent<MeshRenderer>().SharedMaterial = material;
         good.AddComponent<BoxCollider>().Size = new Vector3(BoxSize);
         var body = good.AddComponent<Rigidbody>();
         body.Mass = BoxMass;
