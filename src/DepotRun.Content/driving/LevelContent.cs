@@ -61,7 +61,7 @@ public static class LevelContent
                 list.AddComponent<SellLevelMission>();
                 break;
             case LevelKind.Parking:
-                LevelPieces.Bay(root, "ParkBay", layout.Ahead(1), layout.Heading);
+                LevelPieces.Bay(root, "ParkBay", layout.Ahead(1), layout.Heading, "MissionComplete");
                 break;
             default:
                 LevelPieces.BusStop(root, layout.Ahead(1), layout.Heading);

@@ -24,11 +24,16 @@ public static class LevelPieces
         return marker;
     }
 
-    /// <summary>A bay 4 m by 9 m painted on the ground, posting "ParkComplete" when a vehicle holds still in it for 2 s.</summary>
-    public static ParkArea Bay(SceneObject parent, string name, Vector3 position, float heading)
+    /// <summary>
+    /// A bay 4 m by 9 m painted on the ground that posts <paramref name="completion"/> when a vehicle
+    /// holds still in it for 2 s. A parking level's bay posts "MissionComplete", which wins the level;
+    /// a bus stop's keeps the bay default "ParkComplete", which the level rule ignores.
+    /// </summary>
+    public static ParkArea Bay(SceneObject parent, string name, Vector3 position, float heading, string completion = "ParkComplete")
     {
         var obj = Place(name, parent, position, heading);
         var bay = obj.AddComponent<ParkArea>();
+        bay.ParkCompleteSendMessge = completion;
         Paint(obj, new Vector3(BaySideX * 2 - 1, 0.02f, BayEndZ * 2 - 1), new Color(0.95f, 0.95f, 0.95f, 0.6f));
         bay.center = Probe("Center", obj, Vector3.Zero, new Vector3(1, 2, 1));
         bay.Sides =

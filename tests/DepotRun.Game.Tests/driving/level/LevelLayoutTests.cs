@@ -107,18 +107,19 @@ public sealed class LevelLayoutTests : IDisposable
     [Theory]
     [InlineData(2, "car1")]
     [InlineData(6, "car8")]
-    public void A_vehicle_held_still_in_the_bay_for_two_seconds_parks(int level, string car)
+    public void A_vehicle_held_still_in_the_bay_for_two_seconds_wins_the_parking_level(int level, string car)
     {
         var rule = Play(level, car);
         var bay = Assert.Single(EngineObject.FindObjectsOfType<ParkArea>());
 
         Place(rule, bay.Transform.Position);
         host.RunSeconds(1.9f);
-        Assert.DoesNotContain(posts.Of("ParkComplete"), n => n.Sender == bay);
+        Assert.DoesNotContain(posts.Of("MissionComplete"), n => n.Sender == bay);
         host.RunSeconds(3f);
 
-        Assert.Same(bay, Assert.Single(posts.Of("ParkComplete")).Sender);
+        Assert.Same(bay, Assert.Single(posts.Of("MissionComplete")).Sender);
         Assert.True(bay.succeed);
+        Assert.True(rule.winDecided);
     }
 
     [Theory]
