@@ -22,7 +22,7 @@ public sealed class OverlayDrawing : IRuntimeSystem
     public int Depth { get; set; }
 
     /// <summary>This frame's items in drawing order (back to front).</summary>
-    public IReadOnlyList<OverlayItem> Items => items.OrderByDescending(static i => i.Depth).ToList();
+    public IReadOnlyList<OverlayItem> Items => items;
 
     public void Attach(Runtime runtime) =>
         // Cleared just before the draw phase, so each frame's OnDraw calls start a fresh list.
@@ -34,8 +34,17 @@ public sealed class OverlayDrawing : IRuntimeSystem
         });
 
     /// <summary>Draws <paramref name="texture"/> stretched over <paramref name="rect"/>.</summary>
-    public void DrawTexture(Rect rect, Texture2D texture) => items.Add(new(rect, texture, null, Tint, Depth));
+    public void DrawTexture(Rect rect, Texture2D texture) => Add(new(rect, texture, null, Tint, Depth));
 
     /// <summary>Draws text at the top-left of <paramref name="rect"/>, wrapping inside it.</summary>
-    public void DrawLabel(Rect rect, string text) => items.Add(new(rect, null, text, Tint, Depth));
+    public void DrawLabel(Rect rect, string text) => Add(new(rect, null, text, Tint, Depth));
+
+    // Kept in drawing order as items arrive, so the host reads the list each frame without sorting:
+    // a new item goes after every item at its depth or deeper.
+    private void Add(OverlayItem item)
+    {
+        int at = items.Count;
+        while (at > 0 && items[at - 1].Depth < item.Depth) at--;
+        items.Insert(at, item);
+    }
 }

@@ -43,11 +43,24 @@ internal sealed class TimedCalls
     public bool IsPending(Behaviour owner, string method) =>
         entries.Any(e => !e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Method == method);
 
+    private bool AnyDue(double now)
+    {
+        foreach (var e in entries)
+            if (!e.Cancelled && e.Due <= now) return true;
+        return false;
+    }
+
     /// <summary>Runs every call that is due, earliest first.</summary>
     public void Step()
     {
         if (entries.Count == 0) return;
         double now = runtime.FrameClock.ScaledTime;
+        // Most frames nothing is due: check (without allocating) before building the ordered list.
+        if (!AnyDue(now))
+        {
+            entries.RemoveAll(static e => e.Cancelled);
+            return;
+        }
         var due = entries.Where(e => !e.Cancelled && e.Due <= now).OrderBy(e => e.Due).ThenBy(e => e.Order).ToList();
         foreach (var e in due)
         {
