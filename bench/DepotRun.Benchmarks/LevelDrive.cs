@@ -5,28 +5,33 @@ using DepotRun.Game;
 namespace DepotRun.Benchmarks;
 
 /// <summary>
-/// A driving level as the player meets it: the game's content on a runtime, a parking level loaded with its
-/// vehicle, its clock long enough for any run, and the accelerator and right steering held on the
-/// on-screen axes, so the vehicle drives circles on the level's ground under its controller and physics.
+/// A driving level as the player meets it: the game's content on a runtime and a parking level loaded
+/// with its vehicle, the accelerator and right steering held on the on-screen axes, so the vehicle
+/// drives circles on the level's ground under its controller and physics. The level clock is held at
+/// its start, so the run never times out and the HUD's clock text stays as it is.
 /// </summary>
-public static class LevelDrive
+public sealed class LevelDrive(Runtime runtime)
 {
     public const int Level = 2;
+    private const float ClockSeconds = 100f;
+    private CarParkGameRule? rule;
 
-    /// <summary>Registers the content on <paramref name="runtime"/> and asks for the level; the host's next frame loads it.</summary>
-    public static void Begin(Runtime runtime)
+    /// <summary>Registers the content and asks for the level; the host's next frame loads it.</summary>
+    public void Begin()
     {
         GameContent.Register(runtime);
         Main.Sington.GetUserData().nowlevel = Level;
-        Main.Sington.GetNowLevelData(Level).Time = 1e6f;
+        Main.Sington.GetNowLevelData(Level).Time = ClockSeconds;
         runtime.Scenes.Load(LevelContent.SceneName);
     }
 
-    /// <summary>Holds the accelerator and the steering; call before each frame, as a player's thumb would stay down.</summary>
-    public static void Hold(Runtime runtime)
+    /// <summary>Holds the controls and the clock; call before each frame, as a player's thumbs stay down.</summary>
+    public void Hold()
     {
         var axes = runtime.Service<VirtualAxes>();
         axes.SetAxis("Vertical", 1f);
         axes.SetAxis("Horizontal", 1f);
+        if (rule is not { IsAlive: true }) rule = EngineObject.FindObjectOfType<CarParkGameRule>();
+        if (rule is not null) rule.time = ClockSeconds;
     }
 }

@@ -16,12 +16,14 @@ public class LevelFrameBenchmarks
     private const int WarmUpFrames = 600;
     private HeadlessHost? headless;
     private DesktopHost? window;
+    private LevelDrive drive = null!;
 
     [GlobalSetup(Target = nameof(Headless))]
     public void SetupHeadless()
     {
         headless = new HeadlessHost(captureLog: false);
-        LevelDrive.Begin(headless.Runtime);
+        drive = new LevelDrive(headless.Runtime);
+        drive.Begin();
         for (int i = 0; i < WarmUpFrames; i++) Headless();
     }
 
@@ -29,7 +31,8 @@ public class LevelFrameBenchmarks
     public void SetupWindow()
     {
         window = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, TargetFps = 0, Audio = false }, new MemoryPrefStore());
-        LevelDrive.Begin(window.Runtime);
+        drive = new LevelDrive(window.Runtime);
+        drive.Begin();
         for (int i = 0; i < WarmUpFrames; i++) Window();
     }
 
@@ -43,14 +46,14 @@ public class LevelFrameBenchmarks
     [Benchmark]
     public void Headless()
     {
-        LevelDrive.Hold(headless!.Runtime);
-        headless.Frame();
+        drive.Hold();
+        headless!.Frame();
     }
 
     [Benchmark]
     public void Window()
     {
-        LevelDrive.Hold(window!.Runtime);
-        window.Frame();
+        drive.Hold();
+        window!.Frame();
     }
 }

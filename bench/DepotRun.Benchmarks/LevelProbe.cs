@@ -18,7 +18,8 @@ public static class LevelProbe
         var total = Stopwatch.StartNew();
         using var host = new HeadlessHost(captureLog: false);
         var watch = Stopwatch.StartNew();
-        LevelDrive.Begin(host.Runtime);
+        var drive = new LevelDrive(host.Runtime);
+        drive.Begin();
         Report("content registered", watch);
         LoadFrames(host);
         Report("first level load", watch);
@@ -36,7 +37,7 @@ public static class LevelProbe
             long frameStart = Stopwatch.GetTimestamp();
             for (int f = 0; f < FramesPerMinute; f++)
             {
-                LevelDrive.Hold(host.Runtime);
+                drive.Hold();
                 host.Frame();
                 long now = Stopwatch.GetTimestamp();
                 longest = Math.Max(longest, Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
@@ -52,7 +53,7 @@ public static class LevelProbe
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < measured; f++)
         {
-            LevelDrive.Hold(host.Runtime);
+            drive.Hold();
             host.Frame();
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;

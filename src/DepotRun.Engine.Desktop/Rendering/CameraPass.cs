@@ -68,8 +68,10 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
     /// <summary>The first enabled directional light that reaches any layer the camera draws.</summary>
     private void BeginLitPass(Camera camera)
     {
-        foreach (var light in RenderScene.Current.Lights)
+        var lights = RenderScene.Current.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (light.Kind != LightKind.Directional || (light.CullingMask & camera.CullingMask) == 0) continue;
             var c = light.Color;
             shader.BeginPass(light.Transform.Forward, new Vector3(c.R, c.G, c.B) * light.Intensity, Ambient);
@@ -82,8 +84,10 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
     {
         blended.Clear();
         var eye = camera.Transform.Position;
-        foreach (var renderer in RenderScene.Current.VisibleTo(camera))
+        var visible = RenderScene.Current.VisibleTo(camera);
+        for (int i = 0; i < visible.Count; i++)
         {
+            var renderer = visible[i];
             switch (renderer)
             {
                 case MeshRenderer { SharedMaterial.Blend: MaterialBlend.Transparent }:
@@ -139,8 +143,10 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
     {
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        foreach (var system in RenderScene.Current.ParticleSystems)
+        var systems = RenderScene.Current.ParticleSystems;
+        for (int s = 0; s < systems.Count; s++)
         {
+            var system = systems[s];
             if ((camera.CullingMask & (1 << system.Owner.Layer)) == 0 || system.ParticleCount == 0) continue;
             uint texture = textures.Get(system.Texture);
             var particles = system.Particles;

@@ -38,7 +38,8 @@ internal sealed unsafe class DesktopRenderer : IRenderBackend, IDisposable
         Rlgl.ClearScreenBuffers();
         // Flat things (UI, sprites, particles) face either way; only opaque meshes cull.
         Rlgl.DisableBackfaceCulling();
-        foreach (var camera in RenderScene.Current.Cameras) RenderCamera(camera);
+        var cameras = RenderScene.Current.Cameras;
+        for (int i = 0; i < cameras.Count; i++) RenderCamera(cameras[i]);
         ui.DrawScreenCanvases(ScreenHeight);
         overlays.Draw(ScreenHeight);
         Rlgl.DrawRenderBatchActive();

@@ -12,6 +12,7 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
 {
     private readonly List<AudioSource> sources = [];
     private readonly List<AudioListener> listeners = [];
+    private readonly List<AudioSource> syncWalk = [];
     private Runtime? runtime;
 
     public static AudioSystem Current => Runtime.Current.Service<AudioSystem>();
@@ -29,11 +30,17 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
     {
         runtime = rt;
         rt.AddSystem(FramePhase.AppEvents, () => Backend.Advance(Time.UnscaledDeltaTime));
-        rt.AddSystem(FramePhase.LateUpdate, () =>
-        {
-            float dt = Time.UnscaledDeltaTime;
-            foreach (var s in sources.ToArray()) s.Sync(dt);
-        });
+        rt.AddSystem(FramePhase.LateUpdate, SyncSources);
+    }
+
+    private void SyncSources()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        // A kept copy to walk: a source's end-of-clip handling may stop or start others.
+        syncWalk.Clear();
+        syncWalk.AddRange(sources);
+        foreach (var s in syncWalk) s.Sync(dt);
+        syncWalk.Clear();
     }
 
     /// <summary>

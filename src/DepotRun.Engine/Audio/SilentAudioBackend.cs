@@ -55,7 +55,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Advance(float realSeconds)
     {
-        foreach (var (handle, v) in voices.ToArray())
+        // Removing while enumerating is allowed for a dictionary, so no copy is made.
+        foreach (var (handle, v) in voices)
         {
             if (v.Paused) continue;
             float length = v.Clip.Length;

@@ -105,6 +105,7 @@ internal sealed class Lifecycle
 
     private void AddActive(Behaviour b)
     {
+        b.frameHooks = FrameHookTable.Of(b.GetType());
         b.updateSlot = active.Count;
         active.Add(b);
     }
@@ -133,8 +134,11 @@ internal sealed class Lifecycle
         holes = 0;
     }
 
-    /// <summary>Calls one hook on every started, enabled behaviour that existed when the pass began.</summary>
-    public void ForEachStarted(string step, Action<Behaviour> hook)
+    /// <summary>
+    /// Calls one hook on every started, enabled behaviour that existed when the pass began and whose
+    /// type overrides it (<paramref name="which"/>): most behaviours leave most hooks empty.
+    /// </summary>
+    public void ForEachStarted(FrameHooks which, string step, Action<Behaviour> hook)
     {
         iterating++;
         try
@@ -143,7 +147,7 @@ internal sealed class Lifecycle
             for (int i = 0; i < count; i++)
             {
                 var b = active[i];
-                if (b is null || !b.started) continue;
+                if (b is null || !b.started || (b.frameHooks & which) == 0) continue;
                 try { hook(b); }
                 catch (Exception e) { LogHookException(step, b, e); }
             }

@@ -153,7 +153,7 @@ public sealed class Runtime : IDisposable
 
         RunFixedSteps();
 
-        Lifecycle.ForEachStarted("OnUpdate", static b => b.OnUpdate());
+        Lifecycle.ForEachStarted(FrameHooks.Update, "OnUpdate", static b => b.OnUpdate());
         RunSystems(FramePhase.Update);
         RunDelayedDestroys();
         TimedCalls.Step();
@@ -161,11 +161,11 @@ public sealed class Runtime : IDisposable
         Routines.Step(RoutinePhase.Frame);
         RunSystems(FramePhase.Routines);
         RunSystems(FramePhase.Tweens);
-        Lifecycle.ForEachStarted("OnLateUpdate", static b => b.OnLateUpdate());
+        Lifecycle.ForEachStarted(FrameHooks.LateUpdate, "OnLateUpdate", static b => b.OnLateUpdate());
         RunSystems(FramePhase.LateUpdate);
         RunSystems(FramePhase.Layout);
 
-        Lifecycle.ForEachStarted("OnDraw", static b => b.OnDraw());
+        Lifecycle.ForEachStarted(FrameHooks.Draw, "OnDraw", static b => b.OnDraw());
         RunSystems(FramePhase.Draw);
 
         Routines.Step(RoutinePhase.EndOfFrame);
@@ -192,7 +192,7 @@ public sealed class Runtime : IDisposable
             FrameClock.InFixedStep = true;
             try
             {
-                Lifecycle.ForEachStarted("OnFixedUpdate", static b => b.OnFixedUpdate());
+                Lifecycle.ForEachStarted(FrameHooks.FixedUpdate, "OnFixedUpdate", static b => b.OnFixedUpdate());
                 RunSystems(FramePhase.FixedStep);
                 Routines.Step(RoutinePhase.FixedStep);
             }

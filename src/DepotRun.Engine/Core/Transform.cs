@@ -20,22 +20,40 @@ public class Transform : Component
 
     public Transform? Parent => Owner.Parent?.Transform;
 
+    // Setting the value a transform already has is no change: nothing below it (world matrices,
+    // cached bounds, the UI's draw list) is rebuilt for controls that write their pose every frame.
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var normalised = Quaternion.Normalize(value);
+            if (localRotation == normalised) return;
+            localRotation = normalised;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles

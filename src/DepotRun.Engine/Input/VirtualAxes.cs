@@ -108,14 +108,14 @@ public sealed class VirtualAxes : IRuntimeSystem
     public float GetAxisRaw(string name) => Strongest(keyAxes.TryGetValue(name, out var k) ? RawKeys(k) : 0, name);
 
     public bool GetButton(string name) =>
-        buttons.TryGetValue(name, out var b) && b.Down || keyAxes.TryGetValue(name, out var k) && AnyKey(k, input!.GetKey);
+        buttons.TryGetValue(name, out var b) && b.Down || keyAxes.TryGetValue(name, out var k) && AnyKey(k, KeyTest.Held);
 
     /// <summary>Pressed this frame, on screen or by a key of the axis (key edges are read inside the frame).</summary>
     public bool GetButtonDown(string name) =>
-        buttons.TryGetValue(name, out var b) && b.Pressed || keyAxes.TryGetValue(name, out var k) && AnyKey(k, input!.GetKeyDown);
+        buttons.TryGetValue(name, out var b) && b.Pressed || keyAxes.TryGetValue(name, out var k) && AnyKey(k, KeyTest.WentDown);
 
     public bool GetButtonUp(string name) =>
-        buttons.TryGetValue(name, out var b) && b.Released || keyAxes.TryGetValue(name, out var k) && AnyKey(k, input!.GetKeyUp);
+        buttons.TryGetValue(name, out var b) && b.Released || keyAxes.TryGetValue(name, out var k) && AnyKey(k, KeyTest.WentUp);
 
     private float Strongest(float keys, string name)
     {
@@ -126,12 +126,31 @@ public sealed class VirtualAxes : IRuntimeSystem
     private float RawKeys(KeyAxis k)
     {
         float v = 0;
-        if (k.Positive.Any(input!.GetKey)) v += 1;
-        if (k.Negative.Any(input!.GetKey)) v -= 1;
+        if (Any(k.Positive, KeyTest.Held)) v += 1;
+        if (Any(k.Negative, KeyTest.Held)) v -= 1;
         return v;
     }
 
-    private static bool AnyKey(KeyAxis k, Func<Key, bool> test) => k.Positive.Any(test) || k.Negative.Any(test);
+    private bool AnyKey(KeyAxis k, KeyTest test) => Any(k.Positive, test) || Any(k.Negative, test);
+
+    // A loop over the keys rather than a delegate per call: axes are read every frame.
+    private bool Any(Key[] keys, KeyTest test)
+    {
+        var state = input!;
+        foreach (var key in keys)
+        {
+            bool hit = test switch
+            {
+                KeyTest.Held => state.GetKey(key),
+                KeyTest.WentDown => state.GetKeyDown(key),
+                _ => state.GetKeyUp(key),
+            };
+            if (hit) return true;
+        }
+        return false;
+    }
+
+    private enum KeyTest { Held, WentDown, WentUp }
 
     private void ClearEdges()
     {

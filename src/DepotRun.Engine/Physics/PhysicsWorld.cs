@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     public PhysicsWorld()
     {
         world.AllowDeactivation = true;
+        PairTableSize.StartSmall(world.DynamicTree);
         overlaps = new TriggerOverlaps(world, OwnerOf, Reports);
         queries = new PhysicsQueries(world, OwnerOf, triggers);
     }
@@ -45,6 +46,9 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     public void Attach(Runtime runtime) => runtime.AddSystem(FramePhase.FixedStep, Step);
 
     public void Dispose() => world.Dispose();
+
+    /// <summary>The library's table of potentially touching pairs: its slots and the pairs in it.</summary>
+    internal (int Slots, int Pairs) PairTable => world.DynamicTree.HashSetInfo;
 
     /// <summary>Metres per second squared; (0, −9.81, 0) by default.</summary>
     public Vector3 Gravity

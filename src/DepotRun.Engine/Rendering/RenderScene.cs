@@ -4,8 +4,9 @@ namespace DepotRun.Engine.Rendering;
 /// What there is to draw, per runtime: enabled cameras, renderers, lights and particle systems.
 /// The host reads it in the draw phase: for each camera in <see cref="Cameras"/> (lowest depth
 /// first), clear as the camera says, set the lights, draw <see cref="VisibleTo"/> that camera.
-/// Before drawing (layout phase) it marks which renderers some camera sees; particle systems step
-/// in the update phase.
+/// Before drawing (layout phase) it culls once per camera, keeping what each sees for the draw and
+/// marking which renderers some camera sees; particle systems step in the update phase.
+/// Per frame it allocates nothing: the lists are kept and refilled.
 /// </summary>
 public sealed class RenderScene : IRuntimeSystem
 {
@@ -13,6 +14,13 @@ public sealed class RenderScene : IRuntimeSystem
     private readonly List<Renderer> renderers = [];
     private readonly List<Light> lights = [];
     private readonly List<ParticleSystem> particleSystems = [];
+    private readonly Dictionary<Camera, CameraView> views = [];
+    private readonly CameraOrder order = new();
+    // Copies to walk while hooks (visibility handlers, particle callbacks) may change the lists.
+    private readonly List<Renderer> rendererWalk = [];
+    private readonly List<CameraView> viewWalk = [];
+    private readonly List<ParticleSystem> particleWalk = [];
+    private FrameClock? clock;
 
     public static RenderScene Current => Runtime.Current.Service<RenderScene>();
 
@@ -23,7 +31,7 @@ public sealed class RenderScene : IRuntimeSystem
     public RenderTexture? ReadSource { get; set; }
 
     /// <summary>Enabled cameras, lowest depth first; equal depths in the order they were enabled.</summary>
-    public IReadOnlyList<Camera> Cameras => cameras.OrderBy(static c => c.Depth).ToList();
+    public IReadOnlyList<Camera> Cameras => order.Sorted(cameras);
 
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Light> Lights => lights;
@@ -33,12 +41,26 @@ public sealed class RenderScene : IRuntimeSystem
 
     public void Attach(Runtime runtime)
     {
+        clock = runtime.FrameClock;
         runtime.AddSystem(FramePhase.Update, StepParticles);
         runtime.AddSystem(FramePhase.Layout, UpdateVisibility);
     }
 
-    /// <summary>The renderers <paramref name="camera"/> draws: on its layers, within range, inside its view.</summary>
-    public IEnumerable<Renderer> VisibleTo(Camera camera) => renderers.Where(r => camera.Sees(r.WorldBounds, r.Layer));
+    /// <summary>
+    /// The renderers <paramref name="camera"/> draws: on its layers, within range, inside its view. After
+    /// this frame's layout phase this is the list culled there; earlier in the frame the camera culls anew.
+    /// </summary>
+    public IReadOnlyList<Renderer> VisibleTo(Camera camera)
+    {
+        var view = ViewOf(camera);
+        if (view.Frame != Frame)
+        {
+            view.Begin(Frame);
+            foreach (var r in renderers)
+                if (camera.Sees(r.WorldBounds, r.Layer)) view.Visible.Add(r);
+        }
+        return view.Visible;
+    }
 
     /// <summary>
     /// Copies a rectangle (pixels, origin bottom-left) of the read source into <paramref name="dest"/>
@@ -53,26 +75,84 @@ public sealed class RenderScene : IRuntimeSystem
     }
 
     internal void Add(Camera c) => cameras.Add(c);
-    internal void Remove(Camera c) => cameras.Remove(c);
+
+    internal void Remove(Camera c)
+    {
+        cameras.Remove(c);
+        views.Remove(c);
+    }
+
     internal void Add(Renderer r) => renderers.Add(r);
-    internal void Remove(Renderer r) => renderers.Remove(r);
+
+    internal void Remove(Renderer r)
+    {
+        renderers.Remove(r);
+        // A renderer switched off after the cull is not drawn this frame either.
+        if (r.IsVisible)
+            foreach (var view in views.Values) view.Visible.Remove(r);
+    }
     internal void Add(Light l) => lights.Add(l);
     internal void Remove(Light l) => lights.Remove(l);
     internal void Add(ParticleSystem p) => particleSystems.Add(p);
     internal void Remove(ParticleSystem p) => particleSystems.Remove(p);
 
+    private int Frame => clock?.FrameCount ?? 0;
+
+    private CameraView ViewOf(Camera camera)
+    {
+        if (!views.TryGetValue(camera, out var view)) views[camera] = view = new CameraView(camera);
+        return view;
+    }
+
     private void StepParticles()
     {
         float dt = Time.DeltaTime;
-        foreach (var p in particleSystems.ToArray()) p.Simulate(dt);
+        particleWalk.Clear();
+        particleWalk.AddRange(particleSystems);
+        foreach (var p in particleWalk) p.Simulate(dt);
+        particleWalk.Clear();
     }
 
     private void UpdateVisibility()
     {
-        foreach (var r in renderers.ToArray())
+        int frame = Frame;
+        viewWalk.Clear();
+        foreach (var c in cameras)
+        {
+            var view = ViewOf(c);
+            view.Begin(frame);
+            viewWalk.Add(view);
+        }
+        rendererWalk.Clear();
+        rendererWalk.AddRange(renderers);
+        foreach (var r in rendererWalk)
         {
             var bounds = r.WorldBounds;
-            r.SetVisible(cameras.Exists(c => c.Sees(bounds, r.Layer)));
+            int layer = r.Layer;
+            bool seen = false;
+            foreach (var view in viewWalk)
+            {
+                if (!view.Camera.Sees(bounds, layer)) continue;
+                view.Visible.Add(r);
+                seen = true;
+            }
+            r.SetVisible(seen);
+        }
+        rendererWalk.Clear();
+        viewWalk.Clear();
+    }
+
+    /// <summary>What one camera saw in the frame it was culled for.</summary>
+    private sealed class CameraView(Camera camera)
+    {
+        public Camera Camera { get; } = camera;
+        public List<Renderer> Visible { get; } = [];
+        public int Frame { get; private set; } = -1;
+
+        public void Begin(int frame)
+        {
+            Frame = frame;
+            Visible.Clear();
         }
     }
 }

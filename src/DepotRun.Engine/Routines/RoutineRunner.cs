@@ -7,6 +7,8 @@ internal sealed class RoutineRunner
 {
     private readonly Runtime runtime;
     private readonly List<Routine> routines = [];
+    private readonly List<Routine> walk = [];
+    private bool stepping;
 
     public RoutineRunner(Runtime runtime) => this.runtime = runtime;
 
@@ -48,15 +50,29 @@ internal sealed class RoutineRunner
     {
         if (routines.Count == 0) return;
         int frame = Time.FrameCount;
-        var snapshot = routines.ToArray();
-        foreach (var r in snapshot)
+        // A snapshot, since steps start and stop routines; the kept one unless a step re-enters.
+        var snapshot = stepping ? [] : walk;
+        bool outer = !stepping;
+        stepping = true;
+        try
         {
-            if (r.IsDone) continue;
-            if (!Ready(r, phase, frame)) continue;
-            Advance(r);
+            snapshot.AddRange(routines);
+            foreach (var r in snapshot)
+            {
+                if (r.IsDone) continue;
+                if (!Ready(r, phase, frame)) continue;
+                Advance(r);
+            }
         }
-        routines.RemoveAll(r => r.IsDone);
+        finally
+        {
+            snapshot.Clear();
+            if (outer) stepping = false;
+        }
+        routines.RemoveAll(IsDone);
     }
+
+    private static readonly Predicate<Routine> IsDone = static r => r.IsDone;
 
     private bool Ready(Routine r, RoutinePhase phase, int frame)
     {

@@ -11,10 +11,13 @@ internal sealed class TimedCalls
         public float Repeat;
         public long Order;
         public bool Cancelled;
+        // The name its errors are logged under, made once rather than on every call.
+        public string Step => field ??= $"Invoke {Method}";
     }
 
     private readonly Runtime runtime;
     private readonly List<Entry> entries = [];
+    private readonly List<Entry> due = [];
     private long order;
 
     public TimedCalls(Runtime runtime) => this.runtime = runtime;
@@ -50,25 +53,31 @@ internal sealed class TimedCalls
         return false;
     }
 
-    /// <summary>Runs every call that is due, earliest first.</summary>
+    /// <summary>Runs every call that is due, earliest first. Allocates nothing on frames where none is due.</summary>
     public void Step()
     {
         if (entries.Count == 0) return;
         double now = runtime.FrameClock.ScaledTime;
-        // Most frames nothing is due: check (without allocating) before building the ordered list.
-        if (!AnyDue(now))
+        if (AnyDue(now))
         {
-            entries.RemoveAll(static e => e.Cancelled);
-            return;
+            due.Clear();
+            foreach (var e in entries)
+                if (!e.Cancelled && e.Due <= now) due.Add(e);
+            due.Sort(EarliestFirst);
+            foreach (var e in due)
+            {
+                if (e.Cancelled) continue;
+                if (e.Repeat > 0) e.Due += e.Repeat; else e.Cancelled = true;
+                if (!e.Owner.IsAlive) { e.Cancelled = true; continue; }
+                Messages.Invoke(e.Owner, e.Method, null, e.Step);
+            }
+            due.Clear();
         }
-        var due = entries.Where(e => !e.Cancelled && e.Due <= now).OrderBy(e => e.Due).ThenBy(e => e.Order).ToList();
-        foreach (var e in due)
-        {
-            if (e.Cancelled) continue;
-            if (e.Repeat > 0) e.Due += e.Repeat; else e.Cancelled = true;
-            if (!e.Owner.IsAlive) { e.Cancelled = true; continue; }
-            Messages.Invoke(e.Owner, e.Method, null, $"Invoke {e.Method}");
-        }
-        entries.RemoveAll(e => e.Cancelled);
+        entries.RemoveAll(IsCancelled);
     }
+
+    private static readonly Comparison<Entry> EarliestFirst = static (a, b) =>
+        a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
+
+    private static readonly Predicate<Entry> IsCancelled = static e => e.Cancelled;
 }

@@ -9,6 +9,7 @@ internal sealed class ServiceEventQueue
 {
     private readonly Queue<(string Name, Action Raise)> events = new();
     private readonly List<(double Due, Action Step)> timed = [];
+    private readonly List<Action> due = [];
 
     public void Post(string name, Action raise) => events.Enqueue((name, raise));
 
@@ -16,9 +17,20 @@ internal sealed class ServiceEventQueue
 
     public void RunDue(double now)
     {
-        var due = timed.Where(t => t.Due <= now).ToList();
-        timed.RemoveAll(t => t.Due <= now);
-        foreach (var (_, step) in due) step();
+        // Steps may add steps, so the due ones leave the list before any runs; kept lists, no allocation.
+        int kept = 0;
+        for (int i = 0; i < timed.Count; i++)
+        {
+            if (timed[i].Due <= now) due.Add(timed[i].Step);
+            else timed[kept++] = timed[i];
+        }
+        if (due.Count == 0) return;
+        timed.RemoveRange(kept, timed.Count - kept);
+        try
+        {
+            foreach (var step in due) step();
+        }
+        finally { due.Clear(); }
     }
 
     public void Deliver()

@@ -93,7 +93,9 @@ public sealed class RectTransform : Transform
         set
         {
             var a = AnchorReference();
-            anchoredPosition = new Vector2(value.X - a.X, value.Y - a.Y);
+            var anchored = new Vector2(value.X - a.X, value.Y - a.Y);
+            if (anchored == anchoredPosition && value.Z == localZ) return;
+            anchoredPosition = anchored;
             localZ = value.Z;
             MarkDirty();
         }

@@ -230,4 +230,41 @@ public sealed class LifecycleTests : EngineTest
         }));
         Assert.Equal(["made.create", "made.enable"], Calls);
     }
+
+    private class Counts : Behaviour
+    {
+        public int Updates, Fixed, Late, Draws;
+    }
+
+    private class UpdatesOnly : Counts
+    {
+        protected internal override void OnUpdate() => Updates++;
+    }
+
+    // Inherits its update from the base and adds a late update of its own.
+    private sealed class UpdatesAndLate : UpdatesOnly
+    {
+        protected internal override void OnLateUpdate() => Late++;
+    }
+
+    private sealed class HidesDraw : Counts
+    {
+        public new void OnDraw() => Draws++;
+        protected internal override void OnFixedUpdate() => Fixed++;
+    }
+
+    [Fact]
+    public void Frame_hooks_run_where_a_type_or_its_base_overrides_them_and_a_hiding_method_is_no_hook()
+    {
+        var a = new SceneObject("a").AddComponent<UpdatesOnly>();
+        var b = new SceneObject("b").AddComponent<UpdatesAndLate>();
+        var c = new SceneObject("c").AddComponent<HidesDraw>();
+        var copy = EngineObject.Instantiate(b.Owner).GetComponent<UpdatesAndLate>()!;
+        Host.RunFrames(3, 0.02f);
+
+        Assert.Equal((3, 0), (a.Updates, a.Late));
+        Assert.Equal((3, 3), (b.Updates, b.Late));
+        Assert.Equal((3, 3), (copy.Updates, copy.Late));
+        Assert.Equal((0, 3), (c.Draws, c.Fixed));
+    }
 }

@@ -77,4 +77,29 @@ public sealed class TransformTests : EngineTest
         Near(new Vector3(6, 0, 0), child.Transform.Position);
         Near(new Vector3(1, 0, 0), child.Transform.Forward);
     }
+
+    [Theory]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("scale")]
+    public void Setting_the_value_a_transform_has_is_no_change_for_it_or_its_children(string what)
+    {
+        var parent = new SceneObject("parent").Transform;
+        var child = new SceneObject("child").Transform;
+        child.Owner.SetParent(parent.Owner, false);
+        void Set(Vector3 v)
+        {
+            if (what == "position") parent.LocalPosition = v;
+            else if (what == "rotation") parent.LocalEulerAngles = v;
+            else parent.LocalScale = v;
+        }
+        Set(new Vector3(1, 2, 3));
+        int parentVersion = parent.Version, childVersion = child.Version;
+
+        Set(new Vector3(1, 2, 3));
+        Assert.Equal((parentVersion, childVersion), (parent.Version, child.Version));
+
+        Set(new Vector3(1, 2, 4));
+        Assert.True(parent.Version > parentVersion && child.Version > childVersion);
+    }
 }

@@ -254,5 +254,20 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(0.5f, crate.Transform.Position.Y, 0.03f);
         Assert.True(DepotRun.Engine.Physics.Physics.GetIgnoreLayerCollision(9, 8));
     }
-}
 
+    [Fact]
+    public void The_pair_table_starts_small_and_grows_for_a_crowd_of_bodies_that_all_still_land()
+    {
+        var physics = PhysicsWorld.Current;
+        Assert.Equal(PairTableSize.InitialSlots, physics.PairTable.Slots); // a library update that moves the table fails here
+
+        PhysicsScene.Ground();
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 400; i++)
+            bodies.Add(PhysicsScene.Body<BoxCollider>(new Vector3(i % 20 * 1.5f - 15, 0.6f, i / 20 * 1.5f - 15), "box " + i));
+        host.RunSeconds(1.5f);
+
+        Assert.True(physics.PairTable.Slots > PairTableSize.InitialSlots);
+        Assert.All(bodies, b => Assert.InRange(b.Transform.Position.Y, 0.45f, 0.55f));
+    }
+}

@@ -117,4 +117,19 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(-1, near.Z / near.W, 4);
         Assert.Equal(1, far.Z / far.W, 4);
     }
+
+    [Fact]
+    public void Cameras_sort_again_when_a_depth_changes_and_equal_depths_keep_the_order_they_were_enabled_in()
+    {
+        var a = MakeCamera(false, Vector3.Zero, Vector3.Zero);
+        var b = MakeCamera(false, Vector3.Zero, Vector3.Zero);
+        var c = MakeCamera(false, Vector3.Zero, Vector3.Zero);
+        Assert.Equal([a, b, c], Camera.All.ToList());
+        b.Depth = -1;
+        Assert.Equal([b, a, c], Camera.All.ToList());
+        a.Depth = -1;
+        Assert.Equal([a, b, c], Camera.All.ToList());
+        c.Enabled = false;
+        Assert.Equal([a, b], Camera.All.ToList());
+    }
 }

@@ -42,6 +42,45 @@ public sealed class RenderSceneTests : IDisposable
     }
 
     [Fact]
+    public void World_bounds_follow_a_moved_parent_and_a_changed_mesh()
+    {
+        var parent = new SceneObject("parent");
+        var cube = Cube(Vector3.Zero);
+        cube.Owner.SetParent(parent, false);
+        Assert.Equal(Vector3.Zero, cube.WorldBounds.Center);
+
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        Assert.Equal(new Vector3(5, 0, 0), cube.WorldBounds.Center);
+
+        var mesh = cube.GetComponent<MeshFilter>()!.Mesh!; // the renderer's own copy from here on
+        Assert.Equal(new Vector3(5, 0, 0), cube.WorldBounds.Center);
+        mesh.Vertices = [new Vector3(-2, 0, 0), new Vector3(2, 1, 0)];
+        Assert.Equal(new Bounds(new Vector3(5, 0.5f, 0), new Vector3(4, 1, 0)), cube.WorldBounds);
+    }
+
+    [Fact]
+    public void A_camera_drawn_before_the_frames_cull_sees_where_things_are_now_and_a_renderer_switched_off_after_it_is_not_drawn()
+    {
+        var cam = new SceneObject("camera").AddComponent<Camera>();
+        var cube = Cube(new Vector3(0, 0, -10));
+        host.Frame();
+        Assert.Empty(RenderScene.Current.VisibleTo(cam));
+
+        // Moved into view, and drawn in the next frame's update, before that frame's cull.
+        cube.Transform.Position = new Vector3(0, 0, 10);
+        var seenInUpdate = new List<Renderer>();
+        host.Runtime.AddSystem(FramePhase.Update, () => { if (seenInUpdate.Count == 0) seenInUpdate.AddRange(RenderScene.Current.VisibleTo(cam)); });
+        host.Frame();
+        Assert.Equal([cube], seenInUpdate);
+
+        var other = Cube(new Vector3(1, 0, 10));
+        host.Frame();
+        Assert.Equal([cube, other], RenderScene.Current.VisibleTo(cam));
+        cube.Enabled = false;
+        Assert.Equal([other], RenderScene.Current.VisibleTo(cam));
+    }
+
+    [Fact]
     public void Disabling_a_renderer_hides_it_and_removes_it_from_the_scene()
     {
         new SceneObject("camera").AddComponent<Camera>();

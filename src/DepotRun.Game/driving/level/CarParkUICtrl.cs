@@ -26,6 +26,7 @@ public class CarParkUICtrl : Behaviour
     public List<Image> moneyEffectIamges = [];
     public Transform? effextMovetarget;
     public bool isShowFail;
+    private int shownSeconds = -1;
     public List<SceneObject> ctrls = [];
 
     protected override void OnStart()
@@ -36,7 +37,12 @@ public class CarParkUICtrl : Behaviour
 
     protected override void OnUpdate()
     {
-        if (gameTimeText is not null && gameRule is not null) gameTimeText.Content = GetTimeString(gameRule.time);
+        if (gameTimeText is null || gameRule is null) return;
+        // The clock shows whole seconds: a new text only when the shown second changes.
+        int shown = Math.Max(0, (int)gameRule.time);
+        if (shown == shownSeconds) return;
+        shownSeconds = shown;
+        gameTimeText.Content = GetTimeString(shown);
     }
 
     /// <summary>mm:ss, each part cut toward zero; a clock below zero reads 00:00.</summary>

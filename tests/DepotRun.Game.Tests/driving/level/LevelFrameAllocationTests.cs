@@ -1,0 +1,78 @@
+using DepotRun.Content;
+using DepotRun.Engine;
+using DepotRun.Engine.Physics;
+
+namespace DepotRun.Game.Tests.Driving.Level;
+
+/// <summary>
+/// A driving level's frames in steady state make no garbage: the vehicle drives circles with the
+/// accelerator and steering held, and after the level has warmed up no frame allocates a byte.
+/// The HUD clock's text is made only when the shown second changes.
+/// </summary>
+public sealed class LevelFrameAllocationTests : IDisposable
+{
+    private const float ClockSeconds = 100f;
+    private readonly GameTestHost game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private CarParkGameRule Open(int level)
+    {
+        Main.Sington.GetUserData().nowlevel = level;
+        Main.Sington.GetNowLevelData(level).Time = ClockSeconds;
+        game.Open(LevelContent.SceneName);
+        game.Frames(1);
+        return SceneObject.Find(CarParkGameRule.ObjectName)!.GetComponent<CarParkGameRule>()!;
+    }
+
+    private void DriveFrame(CarParkGameRule rule, bool holdClock)
+    {
+        var axes = game.Runtime.Service<VirtualAxes>();
+        axes.SetAxis("Vertical", 1f);
+        axes.SetAxis("Horizontal", 1f);
+        if (holdClock) rule.time = ClockSeconds;
+        game.Host.Frame();
+    }
+
+    [Theory]
+    [InlineData(2)] // parking
+    [InlineData(4)] // bus
+    public void A_steady_driving_frame_allocates_nothing(int level)
+    {
+        var rule = Open(level);
+        for (int i = 0; i < 1800; i++) DriveFrame(rule, holdClock: true);
+
+        var allocating = new List<string>();
+        for (int frame = 0; frame < 300; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            DriveFrame(rule, holdClock: true);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add($"frame {frame}: {bytes} B");
+        }
+
+        Assert.True(allocating.Count == 0, string.Join(", ", allocating));
+        var car = EngineObject.FindObjectOfType<CarPhysicsController>();
+        Assert.True(car is { SpeedKmh: > 10f }, $"the vehicle is not driving ({car?.SpeedKmh} km/h)");
+        Assert.False(rule.isFail || rule.isWin);
+    }
+
+    [Fact]
+    public void The_clock_text_is_made_only_when_its_second_changes()
+    {
+        var rule = Open(2);
+        var clock = rule.uiCtrl!.gameTimeText!;
+        game.Frames(10);
+        var texts = new List<string>();
+        for (int i = 0; i < 150; i++)
+        {
+            DriveFrame(rule, holdClock: false);
+            if (texts.Count == 0 || !ReferenceEquals(texts[^1], clock.Content)) texts.Add(clock.Content);
+        }
+
+        // 2.5 s of play: the clock reads two or three seconds, each one text object.
+        Assert.InRange(texts.Count, 2, 4);
+        Assert.Equal(texts.Count, texts.Distinct().Count());
+        Assert.Equal(CarParkUICtrl.GetTimeString(rule.time), clock.Content);
+    }
+}
