@@ -17,13 +17,19 @@ internal sealed class WindowWatcher
         if (nowFocused != focused)
         {
             focused = nowFocused;
-            runtime.PostAppEvent(r => r.SendAppFocus(nowFocused));
+            PostFocus(runtime, nowFocused);
         }
         bool nowMinimised = Raylib.IsWindowMinimized();
         if (nowMinimised != minimised)
         {
             minimised = nowMinimised;
-            runtime.PostAppEvent(r => r.SendAppPause(nowMinimised));
+            PostPause(runtime, nowMinimised);
         }
     }
+
+    // The events are made in methods of their own: a lambda in Poll would capture its locals, and the
+    // compiler would make their closure on every call, changes or not.
+    private static void PostFocus(Runtime runtime, bool focused) => runtime.PostAppEvent(r => r.SendAppFocus(focused));
+
+    private static void PostPause(Runtime runtime, bool paused) => runtime.PostAppEvent(r => r.SendAppPause(paused));
 }

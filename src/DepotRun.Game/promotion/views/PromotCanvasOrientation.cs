@@ -72,7 +72,7 @@ public class PromotCanvasOrientation : Behaviour
     protected override void OnUpdate()
     {
         if (detectCanvasOrientation && !inChangeCanvasOrientation && detectCanvasOrientationLeft < 0) CheckCanvasOrientation();
-        else DebugLine(Log.F($" target : {screenOrientation}, Canvas : {CanvasText}, Device : {deviceOrientation}, Delay Left{detectCanvasOrientationLeft}, inchangeing {inChangeCanvasOrientation}"));
+        else if (showDebugLog) DebugLine(Log.F($" target : {screenOrientation}, Canvas : {CanvasText}, Device : {deviceOrientation}, Delay Left{detectCanvasOrientationLeft}, inchangeing {inChangeCanvasOrientation}"));
         if (detectCanvasOrientationLeft >= 0) detectCanvasOrientationLeft -= Time.UnscaledDeltaTime;
         if (!inChangeCanvasOrientation && (portraitStateItems.Count > 0 || landscapeStateItems.Count > 0))
             ShowStateItems(rootCanvasScaler is null ? screenOrientation : canvasOrientation);
@@ -82,7 +82,7 @@ public class PromotCanvasOrientation : Behaviour
     {
         if (rootCanvasScaler is null) return;
         if (screenOrientation != canvasOrientation) SetCanvasToOrientation(screenOrientation);
-        else DebugLine(Log.F($"CheckCanvasOrientation target : {screenOrientation}, Canvas : {canvasOrientation}, Device : {deviceOrientation}, Delay Left{detectCanvasOrientationLeft}, inchangeing {inChangeCanvasOrientation}, Time: {Time.UnscaledTime} "));
+        else if (showDebugLog) DebugLine(Log.F($"CheckCanvasOrientation target : {screenOrientation}, Canvas : {canvasOrientation}, Device : {deviceOrientation}, Delay Left{detectCanvasOrientationLeft}, inchangeing {inChangeCanvasOrientation}, Time: {Time.UnscaledTime} "));
     }
 
     public void SetCanvasToOrientation(ScreenOrientation target)

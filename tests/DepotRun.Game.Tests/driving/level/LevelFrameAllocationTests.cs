@@ -7,7 +7,7 @@ namespace DepotRun.Game.Tests.Driving.Level;
 /// <summary>
 /// A driving level's frames in steady state make no garbage: the vehicle drives circles with the
 /// accelerator and steering held, and after the level has warmed up no frame allocates a byte.
-/// The HUD clock's text is made only when the shown second changes.
+/// The HUD clock's text is made only when the shown second changes, and menu frames allocate nothing either.
 /// </summary>
 public sealed class LevelFrameAllocationTests : IDisposable
 {
@@ -55,6 +55,18 @@ public sealed class LevelFrameAllocationTests : IDisposable
         var car = EngineObject.FindObjectOfType<CarPhysicsController>();
         Assert.True(car is { SpeedKmh: > 10f }, $"the vehicle is not driving ({car?.SpeedKmh} km/h)");
         Assert.False(rule.isFail || rule.isWin);
+    }
+
+    [Theory]
+    [InlineData("SceneSwitcher")]
+    [InlineData("Splash")] // then the switcher, with what the splash keeps across loads
+    public void Menu_frames_allocate_nothing_once_shown(string scene)
+    {
+        game.Open(scene);
+        game.Seconds(15f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Frames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
