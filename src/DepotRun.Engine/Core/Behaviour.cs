@@ -23,7 +23,6 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     internal int updateSlot = -1;
-    internal FrameHooks frameHooks;
 
     public bool Enabled
     {

@@ -8,7 +8,9 @@ namespace DepotRun.Engine;
 internal sealed class Lifecycle
 {
     private readonly Runtime runtime;
-    private readonly List<Behaviour?> active = [];
+    // The update list: each enabled behaviour with the frame hooks it gets, None until it has started.
+    // The passes read the hooks from the list, so behaviours without the hook are not even touched.
+    private readonly List<UpdateEntry> active = [];
     private int holes;
     private int iterating;
     private readonly List<Behaviour> pendingStarts = [];
@@ -105,15 +107,14 @@ internal sealed class Lifecycle
 
     private void AddActive(Behaviour b)
     {
-        b.frameHooks = FrameHookTable.Of(b.GetType());
         b.updateSlot = active.Count;
-        active.Add(b);
+        active.Add(new UpdateEntry(b, b.started ? FrameHookTable.Of(b.GetType()) : FrameHooks.None));
     }
 
     private void RemoveActive(Behaviour b)
     {
         if (b.updateSlot < 0) return;
-        active[b.updateSlot] = null;
+        active[b.updateSlot] = default;
         b.updateSlot = -1;
         holes++;
         if (iterating == 0) Compact();
@@ -125,10 +126,10 @@ internal sealed class Lifecycle
         int w = 0;
         for (int r = 0; r < active.Count; r++)
         {
-            var b = active[r];
-            if (b is null) continue;
-            b.updateSlot = w;
-            active[w++] = b;
+            var entry = active[r];
+            if (entry.Behaviour is null) continue;
+            entry.Behaviour.updateSlot = w;
+            active[w++] = entry;
         }
         active.RemoveRange(w, active.Count - w);
         holes = 0;
@@ -146,8 +147,8 @@ internal sealed class Lifecycle
             int count = active.Count;
             for (int i = 0; i < count; i++)
             {
-                var b = active[i];
-                if (b is null || !b.started || (b.frameHooks & which) == 0) continue;
+                if ((active[i].Hooks & which) == 0) continue;
+                var b = active[i].Behaviour!;
                 try { hook(b); }
                 catch (Exception e) { LogHookException(step, b, e); }
             }
@@ -169,6 +170,7 @@ internal sealed class Lifecycle
             if (b.started || !b.IsAlive) continue;
             if (!b.enableNotified) continue; // starts when next enabled
             b.started = true;
+            if (b.updateSlot >= 0) active[b.updateSlot] = new UpdateEntry(b, FrameHookTable.Of(b.GetType()));
             Call(b, "OnStart", static x => x.OnStart());
         }
     }
@@ -266,7 +268,7 @@ internal sealed class Lifecycle
             int count = active.Count;
             for (int i = 0; i < count; i++)
             {
-                var b = active[i];
+                var b = active[i].Behaviour;
                 if (b is null) continue;
                 try { hook(b); }
                 catch (Exception e) { LogHookException(step, b, e); }
@@ -277,4 +279,6 @@ internal sealed class Lifecycle
             if (--iterating == 0) Compact();
         }
     }
+
+    private readonly record struct UpdateEntry(Behaviour? Behaviour, FrameHooks Hooks);
 }
