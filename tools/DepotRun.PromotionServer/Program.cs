@@ -42,7 +42,7 @@ namespace DepotRun.PromotionServer
                 string games = options.GetValueOrDefault("--games") ?? Sample(data);
                 var catalog = FolderCatalog.Load(games);
                 var keys = ServerKeys.LoadOrCreate(Path.Combine(data, ServerKeys.FileName));
-                await using var server = await PromotionServer.StartAsync(new PromotionServerOptions
+                await using var server = await PromotionServerHost.StartAsync(new PromotionServerOptions
                 {
                     Catalog = catalog,
                     FilesFolder = games,

@@ -135,5 +135,5 @@ internal sealed class ProtocolEndpoints(PromotionServerOptions options, Statisti
     }
 
     private string FilesBase(HttpRequest request) =>
-        options.FilesBaseUrl.Length > 0 ? options.FilesBaseUrl : $"{request.Scheme}://{request.Host}{PromotionServer.FilesPath}/";
+        options.FilesBaseUrl.Length > 0 ? options.FilesBaseUrl : $"{request.Scheme}://{request.Host}{PromotionServerHost.FilesPath}/";
 }

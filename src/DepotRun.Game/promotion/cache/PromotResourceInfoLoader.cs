@@ -20,6 +20,18 @@ public class PromotResourceInfoLoader
     /// <summary>The routine (retry delay or download) running for this loader; one at a time, and a reset stops it.</summary>
     internal Routine? download;
 
+    /// <summary>
+    /// Asking again cannot help: the address was refused, the file is over the size limit or is not
+    /// a picture. The loader stays failed until the server sends a new record for the resource.
+    /// </summary>
+    internal bool givenUp;
+
+    /// <summary>Downloads started for the present record.</summary>
+    internal int attempts;
+
+    // The last failure logged, so a loader that keeps failing the same way says so once.
+    private string lastFailure = "";
+
     public PromotResourceInfoLoader(PromotResponseBodyResourceInfo resourceInfo) => this.resourceInfo = resourceInfo;
 
     public bool InRequesting => state is PromotResourceInfoLoaderState.InRequesting or PromotResourceInfoLoaderState.DelayInRequesting;
@@ -38,33 +50,37 @@ public class PromotResourceInfoLoader
     /// </summary>
     public void SetData(byte[]? bytes, bool fromCache = false)
     {
-        if (bytes is { Length: > 0 } && !string.IsNullOrEmpty(resourceInfo.md5) && CheckMd5(bytes, resourceInfo.md5))
+        string md5 = bytes is { Length: > 0 } ? Digest.Md5Hex(bytes) : "";
+        if (md5.Length > 0 && md5 == resourceInfo.md5)
         {
             data = bytes;
-            _filePath = PromotCache.SaveFileToCachesDir(resourceInfo.GetCacheFileName(), bytes, overwrite: !fromCache);
+            _filePath = PromotCache.SaveFileToCachesDir(resourceInfo.GetCacheFileName(), bytes!, overwrite: !fromCache);
             state = PromotResourceInfoLoaderState.Success;
             return;
         }
-        PromotDebug.LogError("Error Data File MD5" + resourceInfo);
+        Fail(md5.Length == 0 ? "the file is empty" : string.Format("FileMD5:{0}, current md5 {1}", resourceInfo.md5, md5));
+    }
+
+    /// <summary>The download failed: says why (once while the reason stays the same) and fails the loader.</summary>
+    internal void Fail(string reason, bool permanent = false)
+    {
+        if (reason != lastFailure)
+        {
+            lastFailure = reason;
+            PromotDebug.LogError("Error Data File MD5" + resourceInfo + " -> " + reason + (permanent ? "; not asked for again" : ""));
+        }
         data = null;
         state = PromotResourceInfoLoaderState.Failed;
+        givenUp |= permanent;
     }
 
-    /// <summary>The bytes' MD5 as 32 lowercase hexadecimal digits must equal <paramref name="expected"/> exactly.</summary>
-    public static bool CheckMd5(byte[] bytes, string expected)
-    {
-        string md5 = Digest.Md5Hex(bytes);
-        if (md5 == expected) return true;
-        PromotDebug.LogError(string.Format("FileMD5:{0}, current md5 {1}", expected, md5));
-        return false;
-    }
-
-    /// <summary>Fails without a download, for a record the game refuses to fetch or store.</summary>
+    /// <summary>Fails for good without a download, for a record the game refuses to fetch or store.</summary>
     internal void Refuse(string reason)
     {
-        PromotDebug.LogError(reason + resourceInfo);
+        if (!givenUp) PromotDebug.LogError(reason + resourceInfo);
         data = null;
         state = PromotResourceInfoLoaderState.Failed;
+        givenUp = true;
     }
 
     public void ResetInfo(PromotResponseBodyResourceInfo info)
@@ -74,6 +90,9 @@ public class PromotResourceInfoLoader
         data = null;
         state = PromotResourceInfoLoaderState.None;
         _filePath = "";
+        givenUp = false;
+        attempts = 0;
+        lastFailure = "";
     }
 
     /// <summary>The picture of a successful loader, decoded on first request (PNG or JPG, alpha kept).</summary>
@@ -88,9 +107,10 @@ public class PromotResourceInfoLoader
         var texture = ImageCodec.TryDecode(data, resourceInfo.GetCacheFileName());
         if (texture is null)
         {
-            PromotDebug.LogError(PromotLogText.Url(resourceInfo.url) + "except :the file is not a PNG or JPG picture");
+            PromotDebug.LogError(PromotLogText.Url(resourceInfo.url) + "except :the file is not a PNG or JPG picture; not asked for again");
             data = null;
             state = PromotResourceInfoLoaderState.Failed;
+            givenUp = true;
             return null;
         }
         _sprite = Sprite.FromTexture(texture);

@@ -43,6 +43,9 @@ internal static class PromotFixture
         return resource;
     }
 
+    /// <summary>A resource whose download fails and may be tried again: an https address on a closed loopback port.</summary>
+    public static PromotResponseBodyResourceInfo ClosedPort(PromotResourceType type) => Resource(type, ".png", new string('0', 32), url: "https://127.0.0.1:9/x.png");
+
     /// <summary>A resource whose download fails at once: it is not cached and its address is refused.</summary>
     public static PromotResponseBodyResourceInfo Unreachable(PromotResourceType type) => Resource(type, ".png", new string('0', 32), url: "");
 

@@ -12,13 +12,13 @@ namespace DepotRun.PromotionServer;
 /// A running promotion server: Kestrel with the protocol's calls and the games' files. The
 /// command-line program runs one; tests run one in-process on a free loopback port.
 /// </summary>
-public sealed class PromotionServer : IAsyncDisposable, IDisposable
+public sealed class PromotionServerHost : IAsyncDisposable, IDisposable
 {
     public const string FilesPath = "/files";
 
     private readonly WebApplication app;
 
-    private PromotionServer(WebApplication app, StatisticsStore statistics, string origin)
+    private PromotionServerHost(WebApplication app, StatisticsStore statistics, string origin)
     {
         this.app = app;
         Statistics = statistics;
@@ -30,7 +30,7 @@ public sealed class PromotionServer : IAsyncDisposable, IDisposable
 
     public StatisticsStore Statistics { get; }
 
-    public static async Task<PromotionServer> StartAsync(PromotionServerOptions options, CancellationToken cancel = default)
+    public static async Task<PromotionServerHost> StartAsync(PromotionServerOptions options, CancellationToken cancel = default)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseUrls(options.Urls);
@@ -56,7 +56,7 @@ public sealed class PromotionServer : IAsyncDisposable, IDisposable
             await app.StartAsync(cancel);
             string origin = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
                 .Addresses.First().TrimEnd('/');
-            return new PromotionServer(app, statistics, origin);
+            return new PromotionServerHost(app, statistics, origin);
         }
         catch
         {
