@@ -20,6 +20,7 @@ internal static class PromotFixture
         var manager = new SceneObject(PromotSystemManagers.TargetName).AddComponent<PromotSystemManagers>();
         host.Frame(); // starts: trims the cache and asks for the flag, which fails without keys
         manager.enablePromot = true;
+        manager.promotListFlowEnded = false; // as if the promoted list were still on its way
         return manager;
     }
 
