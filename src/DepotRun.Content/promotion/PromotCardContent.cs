@@ -44,31 +44,37 @@ internal static class PromotCardContent
         var picture = UiBuild.Stretched("Picture", media).AddComponent<Image>();
         picture.PreserveAspect = true;
         card.imageInfos.Add(new ImageInfo { resourceType = type, image = picture });
-        if (video) Video(card, media);
-    }
+        var player = video ? Video(card, media) : null;
 
-    /// <summary>The video over the picture: shown while the game has a clip, with a shimmer until its first frame.</summary>
-    private static void Video(PromotDetailFillItem card, SceneObject media)
-    {
-        var frame = UiBuild.Stretched("Video", media);
-        var area = frame.RectTransform!;
-        var image = SceneObject.CreateUi("Frame", frame).AddComponent<RawImage>();
-        image.RaycastTarget = false;
-
-        var shimmer = UiBuild.Stretched("Loading", frame).AddComponent<Image>();
+        // The shimmer lies over the whole area until the picture or the clip's first frame is there.
+        var shimmer = UiBuild.Stretched("Loading", media).AddComponent<Image>();
         shimmer.RaycastTarget = false;
         var loading = shimmer.Owner.AddComponent<ColorAniamtion>();
         loading.item = shimmer;
         loading.colorGradient = PromotArt.Loading();
         loading.endValue = 1;
         loading.duration = 1.2f;
+        var cover = media.AddComponent<PromotLoadingCover>();
+        cover.cover = shimmer.Owner;
+        cover.pictures.Add(picture);
+        cover.video = player;
+        if (player is not null) player.loadFaceAnimation = loading;
+    }
+
+    /// <summary>The video over the picture: its frames once they come; until then the picture shows through.</summary>
+    private static PromotVideoPlayer Video(PromotDetailFillItem card, SceneObject media)
+    {
+        var frame = UiBuild.Stretched("Video", media);
+        var area = frame.RectTransform!;
+        var image = SceneObject.CreateUi("Frame", frame).AddComponent<RawImage>();
+        image.RaycastTarget = false;
 
         var decoder = frame.AddComponent<Engine.Video.VideoPlayer>();
         decoder.IsLooping = true;
         var player = frame.AddComponent<PromotVideoPlayer>();
         player.videoCtrl = decoder;
         player.videoRawImage = image;
-        player.loadFaceAnimation = loading;
+        player.empty_VideoTexture = PromotArt.Clear;
         player._mute = true; // promotion clips play silently
         var states = frame.AddComponent<PromotVideoPlayerStates>();
         states.availableItems.Add(image.Owner);
@@ -83,6 +89,7 @@ internal static class PromotCardContent
         var slot = new VideoInfo { resourceType = PromotResourceType.ShortVideo };
         slot.stateChangeEvent.BindValue(player, nameof(PromotVideoPlayer.SetVideoFilePath));
         card.videoInfos.Add(slot);
+        return player;
     }
 
     private static void Strip(PromotDetailFillItem card, SceneObject strip)

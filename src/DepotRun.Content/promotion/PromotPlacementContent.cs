@@ -35,16 +35,37 @@ internal static class PromotPlacementContent
     public static SceneObject FullScreenInterstitial() =>
         Popup<PromotFullScreenInterstital>(PromotSystemManagers.FullScreenInterstitialTemplate, null, PromotResourceType.FullScreenHouseAd);
 
+    /// <summary>The video placement: a card in the bottom-right corner playing a ready game's clip over its picture.</summary>
     public static SceneObject Video()
     {
-        var root = UiBuild.Canvas(nameof(PromotVideo), PromotionContent.PopupSortOrder);
+        var root = UiBuild.Canvas(nameof(PromotVideo), PromotionContent.BannerSortOrder);
         var placement = root.AddComponent<PromotVideo>();
-        var slot = UiBuild.Stretched("ItemRoot", root);
-        placement.itemRoot = slot;
-        placement.detailItem = PromotCardContent.Build(slot, "Card", new Vector2(640, 480), PromotResourceType.RectangleHouseAd, video: true);
-        slot.SetActive(false);
+        placement.itemRoot = Corner(root, new Vector2(1, 0), new Vector2(-250, 190));
+        placement.detailItem = PromotCardContent.Build(placement.itemRoot, "Card", CornerCard, PromotResourceType.RectangleHouseAd, video: true);
+        placement.itemRoot.SetActive(false);
         return root;
     }
+
+    /// <summary>
+    /// A placement that asks for games by its own file types (an icon and a rectangle picture): a
+    /// card in the bottom-left corner, for pages that want a house ad of their own.
+    /// </summary>
+    public static PromotItem_UnSpecialItem Rectangle(SceneObject canvas)
+    {
+        var holder = SceneObject.CreateUi("PromotRectangle", canvas);
+        UiBuild.Stretch(holder.RectTransform!);
+        var placement = holder.AddComponent<PromotItem_UnSpecialItem>();
+        placement.resourceTypes = [PromotResourceType.Icon, PromotResourceType.RectangleHouseAd];
+        placement.itemRoot = Corner(holder, new Vector2(0, 0), new Vector2(250, 190));
+        placement.detailItem = PromotCardContent.Build(placement.itemRoot, "Card", CornerCard, PromotResourceType.RectangleHouseAd);
+        placement.itemRoot.SetActive(false);
+        return placement;
+    }
+
+    private static readonly Vector2 CornerCard = new(460, 340);
+
+    private static SceneObject Corner(SceneObject parent, Vector2 anchor, Vector2 position) =>
+        PromotCardContent.Anchored("ItemRoot", parent, anchor, CornerCard, position);
 
     /// <summary>A dimmed popup with one large card (a panel of <paramref name="size"/>, or the whole screen) and a close button.</summary>
     private static SceneObject Popup<T>(string name, Vector2? size, PromotResourceType picture) where T : PromotItem, new()
