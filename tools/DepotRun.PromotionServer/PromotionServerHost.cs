@@ -34,7 +34,8 @@ public sealed class PromotionServerHost : IAsyncDisposable, IDisposable
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseUrls(options.Urls);
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = options.MaxBodyBytes);
+        // The protocol answers a body over the limit with code 1002; Kestrel cuts off only a far larger one.
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 4L * options.MaxBodyBytes);
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(c => c.SingleLine = true);
         builder.Logging.SetMinimumLevel(options.LogLevel);
