@@ -34,6 +34,7 @@ public sealed class PromotionServerHost : IAsyncDisposable, IDisposable
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseUrls(options.Urls);
+        builder.WebHost.UseKestrelHttpsConfiguration(); // https addresses with a certificate from the usual Kestrel settings
         // The protocol answers a body over the limit with code 1002; Kestrel cuts off only a far larger one.
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 4L * options.MaxBodyBytes);
         builder.Logging.ClearProviders();
