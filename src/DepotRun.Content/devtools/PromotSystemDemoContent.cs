@@ -7,8 +7,8 @@ namespace DepotRun.Content;
 
 /// <summary>
 /// Test scene "PromotSystemDemo": the promotion manager's platform and package id, a banner
-/// placement, the game-list page, a mail link, and two corner placements: the video placement and
-/// one that asks for games by its own file types.
+/// placement, the game-list page, a mail link, and two placements at the bottom right: the video
+/// placement and one that asks for games by its own file types.
 /// </summary>
 public static class PromotSystemDemoContent
 {

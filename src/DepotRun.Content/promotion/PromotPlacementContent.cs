@@ -40,7 +40,7 @@ internal static class PromotPlacementContent
     {
         var root = UiBuild.Canvas(nameof(PromotVideo), PromotionContent.BannerSortOrder);
         var placement = root.AddComponent<PromotVideo>();
-        placement.itemRoot = Corner(root, new Vector2(1, 0), new Vector2(-250, 190));
+        placement.itemRoot = Corner(root, new Vector2(-CornerCard.X / 2 - 20, CornerCard.Y / 2 + 20));
         placement.detailItem = PromotCardContent.Build(placement.itemRoot, "Card", CornerCard, PromotResourceType.RectangleHouseAd, video: true);
         placement.itemRoot.SetActive(false);
         return root;
@@ -48,7 +48,7 @@ internal static class PromotPlacementContent
 
     /// <summary>
     /// A placement that asks for games by its own file types (an icon and a rectangle picture): a
-    /// card in the bottom-left corner, for pages that want a house ad of their own.
+    /// card at the bottom right, left of the video placement's, for pages that want a house ad of their own.
     /// </summary>
     public static PromotItem_UnSpecialItem Rectangle(SceneObject canvas)
     {
@@ -56,16 +56,17 @@ internal static class PromotPlacementContent
         UiBuild.Stretch(holder.RectTransform!);
         var placement = holder.AddComponent<PromotItem_UnSpecialItem>();
         placement.resourceTypes = [PromotResourceType.Icon, PromotResourceType.RectangleHouseAd];
-        placement.itemRoot = Corner(holder, new Vector2(0, 0), new Vector2(250, 190));
+        placement.itemRoot = Corner(holder, new Vector2(-CornerCard.X * 1.5f - 40, CornerCard.Y / 2 + 20));
         placement.detailItem = PromotCardContent.Build(placement.itemRoot, "Card", CornerCard, PromotResourceType.RectangleHouseAd);
         placement.itemRoot.SetActive(false);
         return placement;
     }
 
-    private static readonly Vector2 CornerCard = new(460, 340);
+    private static readonly Vector2 CornerCard = new(360, 260);
 
-    private static SceneObject Corner(SceneObject parent, Vector2 anchor, Vector2 position) =>
-        PromotCardContent.Anchored("ItemRoot", parent, anchor, CornerCard, position);
+    /// <summary>A card-sized slot placed from the bottom-right corner.</summary>
+    private static SceneObject Corner(SceneObject parent, Vector2 position) =>
+        PromotCardContent.Anchored("ItemRoot", parent, new Vector2(1, 0), CornerCard, position);
 
     /// <summary>A dimmed popup with one large card (a panel of <paramref name="size"/>, or the whole screen) and a close button.</summary>
     private static SceneObject Popup<T>(string name, Vector2? size, PromotResourceType picture) where T : PromotItem, new()
