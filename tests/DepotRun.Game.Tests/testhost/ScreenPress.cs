@@ -1,5 +1,6 @@
 using System.Numerics;
 using DepotRun.Engine;
+using DepotRun.Engine.Services;
 using DepotRun.Engine.UI;
 
 namespace DepotRun.Game.Tests;
@@ -17,6 +18,8 @@ public static class ScreenPress
         Assert.True(control.ActiveInHierarchy, $"\"{control.Name}\" is not active");
         Assert.True(control.RectTransform is not null, $"\"{control.Name}\" is not on a canvas");
         var centre = Centre(control.RectTransform!);
+        var ad = AdOnTop(host, centre);
+        Assert.True(ad is null, $"\"{control.Name}\" is covered at {centre} by the {ad}");
         var hit = UiRaycaster.Raycast(centre).Object;
         Assert.True(hit is not null && IsSelfOrBelow(hit, control),
             $"\"{control.Name}\" is covered at {centre} by \"{hit?.Name ?? "nothing"}\"");
@@ -29,10 +32,18 @@ public static class ScreenPress
     public static bool CanPress(HeadlessHost host, SceneObject? control)
     {
         host.Frame();
-        if (control is not { ActiveInHierarchy: true, RectTransform: { } rect }) return false;
+        if (control is not { ActiveInHierarchy: true, RectTransform: { } rect } || AdOnTop(host, Centre(rect)) is not null) return false;
         var hit = UiRaycaster.Raycast(Centre(rect)).Object;
         return hit is not null && IsSelfOrBelow(hit, control)
             && (control.GetComponent<Selectable>()?.IsInteractable() ?? true);
+    }
+
+    /// <summary>The ad stand-in's full-screen ad or banner where it takes the pointer at <paramref name="point"/>, if any.</summary>
+    private static string? AdOnTop(HeadlessHost host, Vector2 point)
+    {
+        if (!host.Runtime.TryGetService<IAdMediation>(out var service) || service is not LocalAdMediation ads) return null;
+        if (ads.Overlay is not null) return "full-screen ad";
+        return ads.BannerArea is { } banner && banner.Contains(point) ? "ad banner" : null;
     }
 
     public static Vector2 Centre(RectTransform rect) => Canvas.ScreenRectOf(rect).Center;
