@@ -2,7 +2,7 @@ namespace DepotRun.PromotionServer;
 
 /// <summary>
 /// What the server answers from: the flag, the promoted games, the other games page by page and
-/// the games asked for by id. <paramref name="bundle"/> is the asking game's package id, so a
+/// the games asked for by id. <c>bundle</c> is the asking game's package id, so a
 /// catalog can leave that game out of its own lists. Called from many threads at once.
 /// </summary>
 public interface IPromotionCatalog
