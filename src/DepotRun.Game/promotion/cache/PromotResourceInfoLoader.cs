@@ -50,16 +50,19 @@ public class PromotResourceInfoLoader
     /// </summary>
     public void SetData(byte[]? bytes, bool fromCache = false)
     {
-        string md5 = bytes is { Length: > 0 } ? Digest.Md5Hex(bytes) : "";
-        if (md5.Length > 0 && md5 == resourceInfo.md5)
+        if (bytes is { Length: > 0 } && !string.IsNullOrEmpty(resourceInfo.md5) && CheckMd5(bytes, resourceInfo.md5))
         {
             data = bytes;
-            _filePath = PromotCache.SaveFileToCachesDir(resourceInfo.GetCacheFileName(), bytes!, overwrite: !fromCache);
+            _filePath = PromotCache.SaveFileToCachesDir(resourceInfo.GetCacheFileName(), bytes, overwrite: !fromCache);
             state = PromotResourceInfoLoaderState.Success;
             return;
         }
-        Fail(md5.Length == 0 ? "the file is empty" : string.Format("FileMD5:{0}, current md5 {1}", resourceInfo.md5, md5));
+        Fail(bytes is not { Length: > 0 } ? "the file is empty"
+            : string.Format("FileMD5:{0}, current md5 {1}", resourceInfo.md5, Digest.Md5Hex(bytes)));
     }
+
+    /// <summary>The bytes' MD5 as 32 lowercase hexadecimal digits must equal <paramref name="expected"/> exactly.</summary>
+    public static bool CheckMd5(byte[] bytes, string expected) => Digest.Md5Hex(bytes) == expected;
 
     /// <summary>The download failed: says why (once while the reason stays the same) and fails the loader.</summary>
     internal void Fail(string reason, bool permanent = false)
