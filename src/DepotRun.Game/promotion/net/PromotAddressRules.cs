@@ -10,8 +10,6 @@ namespace DepotRun.Game;
 /// </summary>
 public static class PromotAddressRules
 {
-    public static bool IsAllowed(string? url) => Refusal(url) is null;
-
     /// <summary>Null when the address may be used; otherwise why not (naming no address: it may carry a signed query).</summary>
     public static string? Refusal(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) ? Refusal(uri, DevelopmentOrigin) : "not an absolute address";
