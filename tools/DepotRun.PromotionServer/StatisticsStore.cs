@@ -19,7 +19,8 @@ public sealed class StatisticsStore : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         connection.Open();
-        Execute("PRAGMA journal_mode=WAL;");
+        // With the write-ahead log, NORMAL never corrupts the file; a power cut may drop the last batches.
+        Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
         Execute("""
             CREATE TABLE IF NOT EXISTS game_starts (
                 id INTEGER PRIMARY KEY, at TEXT NOT NULL, app_key TEXT NOT NULL,
