@@ -59,7 +59,8 @@ internal static class PromotCardContent
         loading.duration = 1.2f;
         var cover = media.AddComponent<PromotLoadingCover>();
         cover.cover = shimmer.Owner;
-        cover.pictures.Add(picture);
+        cover.card = card;
+        cover.pictureType = type;
         cover.video = player;
         if (player is not null) player.loadFaceAnimation = loading;
     }

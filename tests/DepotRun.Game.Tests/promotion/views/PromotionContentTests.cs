@@ -50,6 +50,11 @@ public sealed class PromotionContentTests : IDisposable
         // The clip has no frame yet (nothing decodes it here): its image shows the picture through, not black.
         var frame = card.Owner.GetComponentInChildren<Engine.UI.RawImage>()!;
         Assert.Equal(0, ((Engine.Rendering.Texture2D)frame.Texture!).GetPixel32(0, 0).A);
+
+        // A game whose picture can never come does not leave the shimmer on for good.
+        card.FillInfo(PromotFixture.GameInfo("B", resources: [PromotFixture.Unreachable(PromotResourceType.RectangleHouseAd)]));
+        host.RunFrames(2);
+        Assert.False(cover.cover.ActiveSelf);
     }
 
     [Theory]
