@@ -6,6 +6,8 @@ using DepotRun.Engine.Rendering;
 using DepotRun.Engine.UI;
 using DepotRun.Engine.Video;
 using DepotRun.Game;
+using DepotRun.PromotionServer;
+using Raylib = Raylib_cs.Raylib;
 using static DepotRun.Desktop.Tests.WindowTestKit;
 
 namespace DepotRun.Desktop.Tests.Promotion;
@@ -165,23 +167,46 @@ public sealed class PromotionWindowTests(SampleServerFixture server) : IClassFix
             Assert.True(NotBackdrop(frame, x, y), $"the backdrop shows at {x},{y}");
     }
 
-    [WindowFact(Tool = "ffmpeg")]
+    /// <summary>A player's click at the control's centre, through the X server as a mouse would.</summary>
+    private void Click(SceneObject control)
+    {
+        var centre = Canvas.ScreenRectOf(control.RectTransform!).Center;
+        Raylib.SetMousePosition((int)centre.X, (int)centre.Y);
+        host!.RunFrames(2);
+        foreach (var step in new[] { "mousedown 1", "mouseup 1" })
+        {
+            using var xdotool = System.Diagnostics.Process.Start("xdotool", step);
+            xdotool.WaitForExit();
+            Assert.Equal(0, xdotool.ExitCode);
+            host.RunFrames(2);
+        }
+    }
+
+    [WindowFact(Tool = "xdotool")]
     public void TheMoreGamesWindowShowsTheServersOtherGamesOnItsSecondTab()
     {
         var manager = StartGame();
         manager.OpenPromotMoreGames(false);
         var window = manager.currentPromotMoregames!.GetComponent<PromotMoregames>()!;
         var tab = window.taps[1];
-        host!.Frame();
-        tab.tapButton!.Owner.GetComponent<Button>()!.OnClick.Invoke();
+        RunFor(0.5); // the window's entrance
+        Click(tab.tapButton!.Owner);
+        Assert.Same(tab, window.currentTap);
         var others = tab.scrollList!;
         RunUntil(() => others.infos.Count > 0 && PicturesShown(tab.tapWindow!.Owner), "the other games' icons");
         RunFor(0.6); // the window's slide
-        var frame = Grab(host);
+        var frame = Grab(host!);
         Save(frame, "promotion-more-games-other-tab");
 
         var served = manager.unPromotGames.Select(g => g.name).ToList();
         Assert.Equal(served.Take(others.infos.Count), others.infos.Select(g => g.name));
         Assert.All(others.items.Take(others.infos.Count), c => Assert.Contains(c.gameName!.Content, served));
+
+        // "Show more" brings the next page, and the end of the list says so.
+        Click(tab.tapWindow!.Owner.FindChild("ShowMore")!);
+        RunUntil(() => others.hasLoadAllContent && PicturesShown(tab.tapWindow.Owner), "the second page");
+        RunFor(0.3);
+        Save(Grab(host!), "promotion-more-games-all");
+        Assert.Equal(SampleGames.Count - 5, others.infos.Count);
     }
 }

@@ -6,7 +6,8 @@ namespace DepotRun.Desktop.Tests.Promotion;
 
 /// <summary>
 /// The promotion server run in-process on a free loopback port with the generated sample games
-/// (clips made by ffmpeg), shared by the window tests of one class; removed with its folder.
+/// (their clips made by ffmpeg where it is installed), shared by the window tests of one class;
+/// removed with its folder.
 /// </summary>
 public sealed class SampleServerFixture : IDisposable
 {
@@ -15,8 +16,7 @@ public sealed class SampleServerFixture : IDisposable
     public SampleServerFixture()
     {
         string games = Path.Combine(folder, "games");
-        string? problem = SampleGames.Write(games, "https://store.example.com/store/apps/", SystemPrograms.FindOnPath("ffmpeg"));
-        Assert.True(problem is null, problem);
+        SampleGames.Write(games, "https://store.example.com/store/apps/", SystemPrograms.FindOnPath("ffmpeg"));
         Server = PromotionServerHost.StartAsync(new PromotionServerOptions
         {
             Catalog = FolderCatalog.Load(games),
