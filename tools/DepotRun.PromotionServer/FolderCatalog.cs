@@ -103,6 +103,7 @@ public sealed partial class FolderCatalog : IPromotionCatalog
         public List<GameEntry>? Games { get; set; }
     }
 
+    /// <summary>One game of games.json.</summary>
     public sealed class GameEntry
     {
         public string? Id { get; set; }
@@ -118,6 +119,7 @@ public sealed partial class FolderCatalog : IPromotionCatalog
         public List<ResourceEntry>? Resources { get; set; }
     }
 
+    /// <summary>One file of a game: its id, type number and path below the folder.</summary>
     public sealed class ResourceEntry
     {
         public string? Id { get; set; }
