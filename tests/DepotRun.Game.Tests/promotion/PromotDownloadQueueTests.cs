@@ -267,6 +267,13 @@ public sealed class PromotDownloadQueueTests : IDisposable
         Assert.Null(other.GetSprite());
         Assert.Equal(PromotResourceInfoLoaderState.Failed, other.state);
         Assert.Null(other.data);
+
+        // A file that is no picture stays so: nothing is scheduled to fetch it again.
+        m.GetResourceLoader(true, other.resourceInfo);
+        m.StartLoadResourceDatas(other, 0);
+        Assert.Null(other.download);
+        t.Settle();
+        Assert.Equal(PromotResourceInfoLoaderState.Failed, other.state);
     }
 }
 
