@@ -47,7 +47,7 @@ public static partial class UiBuild
     public static Button IconButton(string name, SceneObject parent, Icon icon, Vector2 size, Vector2 position, Color color)
     {
         var button = SkinButton(name, parent, size, position, color, UiSkin.RoundButtonSprite);
-        float side = MathF.Min(size.X, size.Y) * 0.5f;
+        float side = MathF.Min(size.X, size.Y) * 0.56f;
         Icon("Icon", button.Owner, icon, new Vector2(side, side), new Vector2(0, size.Y * 0.03f));
         return button;
     }
@@ -63,18 +63,19 @@ public static partial class UiBuild
         return button;
     }
 
-    /// <summary>The game's title logo: a bus badge and the name on an orange plate, <paramref name="width"/> wide.</summary>
+    /// <summary>The game's title logo: a bus badge and the name over a gold road line on an orange plate, <paramref name="width"/> wide.</summary>
     public static SceneObject Logo(SceneObject parent, Vector2 position, float width = 640)
     {
-        float height = width * 0.3f;
+        float height = width * 0.3f, badge = height * 0.72f;
         var logo = Box("Logo", parent, new Vector2(width, height), position);
         Sprite(logo, UiSkin.ButtonSprite, UiSkin.Accent);
-        Icon("Badge", logo, Content.Icon.Bus, new Vector2(height * 0.8f, height * 0.8f), new Vector2(-width / 2 + height * 0.55f, height * 0.04f), UiSkin.TextColor);
-        var name = Box("Name", logo, new Vector2(width - height * 1.1f, height), new Vector2(height * 0.5f, height * 0.04f));
-        var text = Text(name, "DEPOT RUN", (int)(height * 0.5f), UiSkin.TextColor);
-        text.RaycastTarget = false;
-        var road = Box("Road", logo, new Vector2(width * 0.7f, height * 0.06f), new Vector2(height * 0.5f, -height * 0.32f));
-        Sprite(road, UiSkin.Round, UiSkin.Gold).RaycastTarget = false;
+        Icon("Badge", logo, Content.Icon.Bus, new Vector2(badge, badge), new Vector2(-width / 2 + height * 0.55f, ButtonLip));
+        float nameWidth = width - height * 1.2f, nameX = (width - nameWidth) / 2 - height * 0.1f;
+        var name = Text(Box("Name", logo, new Vector2(nameWidth, height * 0.6f), new Vector2(nameX, height * 0.1f)),
+            "DEPOT RUN", (int)MathF.Min(height * 0.42f, nameWidth / 5.6f), UiSkin.TextColor);
+        (name.HorizontalOverflow, name.RaycastTarget) = (HorizontalWrap.Overflow, false);
+        var road = Box("Road", logo, new Vector2(nameWidth * 0.9f, height * 0.07f), new Vector2(nameX, -height * 0.27f));
+        Sprite(road, UiSkin.Pill, UiSkin.Gold).RaycastTarget = false;
         return logo;
     }
 

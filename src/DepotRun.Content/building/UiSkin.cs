@@ -48,7 +48,7 @@ public static class UiSkin
         new Color(0.68f, 0.68f, 0.68f),
         new Color(0.55f, 0.55f, 0.55f, 0.6f));
 
-    private static Sprite? plain, rounded, panel, button, round, roundButton;
+    private static Sprite? plain, rounded, panel, button, disc, pill, roundButton;
     private static Font? bold;
 
     /// <summary>A flat, square fill: the sprite that marks an image as a plain panel on purpose.</summary>
@@ -71,8 +71,11 @@ public static class UiSkin
         .FillGradient(Shapes.Box(2, 2, 60, 52, 16), 1f, 0.84f)
         .ToSprite("skin_button", 22);
 
-    /// <summary>A disc; sliced, it stretches into a pill.</summary>
-    public static Sprite Round => round ??= new ShapeCanvas(64, 64).Fill(Shapes.Circle(32, 32, 32)).ToSprite("skin_round", 31);
+    /// <summary>A disc, for round things: it stays round in a square box.</summary>
+    public static Sprite Disc => disc ??= new ShapeCanvas(64, 64).Fill(Shapes.Circle(32, 32, 32)).ToSprite("skin_disc");
+
+    /// <summary>A disc cut in nine (sliced): it stretches into a pill with round ends, for bars and switches.</summary>
+    public static Sprite Pill => pill ??= new ShapeCanvas(64, 64).Fill(Shapes.Circle(32, 32, 32)).ToSprite("skin_pill", 31);
 
     /// <summary>A round button with the same lit face and lip as <see cref="ButtonSprite"/>.</summary>
     public static Sprite RoundButtonSprite => roundButton ??= new ShapeCanvas(96, 96)
@@ -94,7 +97,8 @@ public static class UiSkin
         resources.RegisterAsset(AssetFolder + "Rounded", () => Rounded);
         resources.RegisterAsset(AssetFolder + "Panel", () => PanelSprite);
         resources.RegisterAsset(AssetFolder + "Button", () => ButtonSprite);
-        resources.RegisterAsset(AssetFolder + "Round", () => Round);
+        resources.RegisterAsset(AssetFolder + "Disc", () => Disc);
+        resources.RegisterAsset(AssetFolder + "Pill", () => Pill);
         resources.RegisterAsset(AssetFolder + "RoundButton", () => RoundButtonSprite);
     }
 

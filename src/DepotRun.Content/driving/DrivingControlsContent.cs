@@ -87,9 +87,9 @@ public static class DrivingControlsContent
     private static Toggle Gears(SceneObject scheme)
     {
         var gearsObj = UiBuild.Box("Gears", scheme, new Vector2(120, 60), new Vector2(330, -250));
-        UiBuild.Sprite(gearsObj, UiSkin.Round, Backing);
+        UiBuild.Sprite(gearsObj, UiSkin.Pill, Backing);
         var gears = gearsObj.AddComponent<Toggle>();
-        var knob = UiBuild.Sprite(UiBuild.Box("Drive", gearsObj, new Vector2(52, 52), new Vector2(-30, 0)), UiSkin.Round, UiSkin.Go);
+        var knob = UiBuild.Sprite(UiBuild.Box("Drive", gearsObj, new Vector2(52, 52), new Vector2(-30, 0)), UiSkin.Disc, UiSkin.Go);
         knob.RaycastTarget = false;
         gears.Checkmark = knob;
         Letter(gearsObj, "D", new Vector2(-30, 0), UiSkin.TextColor);
@@ -105,7 +105,7 @@ public static class DrivingControlsContent
     private static SceneObject RoundControl(string name, SceneObject parent, Vector2 position, Icon? icon)
     {
         var obj = UiBuild.Box(name, parent, new Vector2(130, 130), position);
-        UiBuild.Sprite(obj, UiSkin.Round, Backing);
+        UiBuild.Sprite(obj, UiSkin.Disc, Backing);
         if (icon is { } shown) UiBuild.Icon("Icon", obj, shown, new Vector2(80, 80), default, Control);
         return obj;
     }

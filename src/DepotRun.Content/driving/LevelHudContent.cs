@@ -54,7 +54,7 @@ public static class LevelHudContent
     private static void BuildMoneyBar(SceneObject canvas, CarParkUICtrl hud)
     {
         var back = UiBuild.Box("MoneyBar", canvas, new Vector2(260, 30), new Vector2(-470, 320));
-        UiBuild.Sprite(back, UiSkin.Round, UiSkin.Ink.WithAlpha(0.85f));
+        UiBuild.Sprite(back, UiSkin.Pill, UiSkin.Ink.WithAlpha(0.85f));
         var fill = UiBuild.Image(UiBuild.Stretched("Fill", back), Gold);
         (fill.Type, fill.FillMethod, fill.FillAmount) = (ImageType.Filled, FillMethod.Horizontal, 0f);
         hud.moneybar = fill;

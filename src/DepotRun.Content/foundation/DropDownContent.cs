@@ -57,7 +57,7 @@ public static class DropDownContent
         var entry = button.Owner.AddComponent<DropDownItemElement>();
         entry.elementText = button.Owner.FindChild("Label")!.GetComponent<Text>();
         var check = UiBuild.Box("Check", button.Owner, new Vector2(14, 14), new Vector2(-size.X / 2 + 18, UiBuild.ButtonLip / 2));
-        entry.checkImage = UiBuild.Sprite(check, UiSkin.Round, CheckColor);
+        entry.checkImage = UiBuild.Sprite(check, UiSkin.Disc, CheckColor);
         entry.checkImage.RaycastTarget = false;
         entry.toggleEvent.BindObject(dropDown, nameof(DropDownItem.OnElementToggle), entry);
         button.OnClick.Bind(entry, nameof(DropDownItemElement.Toggle));
