@@ -69,23 +69,32 @@ public class SkinScreenTests
         Save(frame, "notice-over-level");
 
         // Inside the panel, away from text and buttons: the panel's own colour whatever the level shows.
-        var body = AtLayout(frame, -270, 0);
-        var expected = UiSkin.PanelColor * 0.8f;
-        Near(new Color32((byte)(expected.R * 255), (byte)(expected.G * 255), (byte)(expected.B * 255)), body, 20);
+        AssertPanelBody(AtLayout(frame, -270, 0), "notice");
         var yes = AtLayout(frame, -130, -100);
         Assert.True(yes.G > yes.R + 40, $"Yes is the skin's green, got {yes}");
     }
 
     [WindowFact]
-    public void The_pause_panel_shows_over_the_level()
+    public void The_pause_fail_and_win_panels_are_opaque_skin_panels_over_the_level()
     {
-        using var host = OpenLevel(1);
-        EngineObject.FindObjectOfType<CarParkGameRule>()!.ShowPause();
-        RunRealSeconds(host, 1.5);
-        var frame = Grab(host);
-        Save(frame, "hud-pause-panel");
-        var resume = AtLayout(frame, -80, 40);
-        Assert.True(resume.B > resume.R + 60, $"the resume button is the skin's blue, got {resume}");
+        foreach (var (panel, open) in new (string, Action<CarParkGameRule>)[]
+                 { ("pause", r => r.ShowPause()), ("fail", r => r.ShowFail()), ("win", r => r.ShowWinUI()) })
+        {
+            using var host = OpenLevel(1);
+            open(EngineObject.FindObjectOfType<CarParkGameRule>()!);
+            RunRealSeconds(host, 2.5);
+            var frame = Grab(host);
+            Save(frame, $"hud-{panel}-panel");
+            AssertPanelBody(AtLayout(frame, -330, -60), panel);
+        }
+    }
+
+    private static void AssertPanelBody(Color32 actual, string what)
+    {
+        var expected = UiSkin.PanelColor * 0.8f; // the panel sprite's face is shaded about 0.8 of its tint
+        var e = new Color32((byte)(expected.R * 255), (byte)(expected.G * 255), (byte)(expected.B * 255));
+        Assert.True(Math.Abs(e.R - actual.R) <= 20 && Math.Abs(e.G - actual.G) <= 20 && Math.Abs(e.B - actual.B) <= 20,
+            $"the {what} panel is opaque panel colour {e}, got {actual}");
     }
 
     [WindowFact]
