@@ -63,11 +63,12 @@ public static class DialogContent
         box.rateText = UiBuild.Text(UiBuild.Box("RateText", stars, new Vector2(620, 150), new Vector2(0, 80)), "", 28, UiSkin.TextColor);
         // The rating panel's stars sit alone under one parent: a star's place there is its id.
         var rating = stars.AddComponent<StarHandler>();
+        (rating.SelectedSprite, rating.UnselectedSprite) = (Icons.Get(Icon.Star), Icons.Get(Icon.StarEmpty));
         rating.StarRoot = UiBuild.Box("Stars", stars, new Vector2(500, 80), new Vector2(0, -40));
         for (int i = 0; i < 5; i++)
         {
             var star = UiBuild.Box($"Star{i + 1}", rating.StarRoot, new Vector2(80, 80), new Vector2(-200 + 100 * i, 0));
-            UiBuild.Sprite(star, Icons.Get(Icon.Star), UiSkin.Gold);
+            UiBuild.Sprite(star, rating.UnselectedSprite, UiSkin.Gold);
             star.AddComponent<StarButton>();
         }
         UiBuild.Button("Never", stars, "Never", new Vector2(200, 56), new Vector2(-130, -130), Negative).OnClick.Bind(rating, nameof(StarHandler.NeverClicked));
