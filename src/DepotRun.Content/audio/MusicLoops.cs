@@ -39,7 +39,7 @@ public static class MusicLoops
             }
             if (bar < 4) // the first half arpeggiates the chord; the second half sings over it
                 for (int step = 0; step < 8; step++)
-                    mix.Note(at + step * beat / 2, Mixdown.Hertz(chord.Triad[step % 3] + 12 * (step / 3 % 2 + 1) - 12), beat * 0.4f, Voice.Pluck, 0.09f);
+                    mix.Note(at + step * beat / 2, Mixdown.Hertz(chord.Triad[step % 3] + 12 * (step / 3 % 2)), beat * 0.4f, Voice.Pluck, 0.13f);
         }
         Melody(mix, 4 * 4 * beat, beat, Voice.Lead, 0.12f,
             (7, 1), (10, 1), (12, 1.5f), (10, 0.5f), (5, 2), (2, 1), (5, 1),
@@ -57,7 +57,7 @@ public static class MusicLoops
             float at = bar * 4 * beat;
             var chord = bars[bar];
             for (int e = 0; e < 8; e++) // driving eighth notes, jumping an octave on the off-beats
-                mix.Note(at + e * beat / 2, Mixdown.Hertz(chord.BassRoot + (e % 2 == 1 ? 12 : 0)), beat * 0.35f, Voice.Bass, 0.28f);
+                mix.Note(at + e * beat / 2, Mixdown.Hertz(chord.BassRoot + (e % 2 == 1 ? 12 : 0)), beat * 0.45f, Voice.Bass, 0.28f);
             for (int b = 0; b < 4; b++)
             {
                 mix.Kick(at + b * beat, 0.6f);
@@ -65,15 +65,13 @@ public static class MusicLoops
                 mix.Hat(at + b * beat, 0.05f).Hat(at + (b + 0.5f) * beat, 0.1f, open: b == 3);
             }
             if (bar % 4 == 3) mix.Snare(at + 3.75f * beat, 0.18f); // a pickup into each phrase
+            // The chord bed swells in the second half, under the melody; the first half runs on arpeggios.
+            mix.Chord(at, 4 * beat - 0.1f, Voice.Pad, bar < 8 ? 0.035f : 0.06f, chord.Triad);
             if (bar < 8)
             {
                 int[] pattern = [0, 1, 2, 1];
                 for (int s = 0; s < 16; s++)
-                    mix.Note(at + s * beat / 4, Mixdown.Hertz(chord.Triad[pattern[s % 4]] + 12), beat * 0.2f, Voice.Pluck, 0.07f);
-            }
-            else
-            {
-                mix.Chord(at, 4 * beat - 0.1f, Voice.Pad, 0.06f, chord.Triad);
+                    mix.Note(at + s * beat / 4, Mixdown.Hertz(chord.Triad[pattern[s % 4]] + 12), beat * 0.2f, Voice.Pluck, 0.13f);
             }
         }
         Melody(mix, 8 * 4 * beat, beat, Voice.Lead, 0.11f,
