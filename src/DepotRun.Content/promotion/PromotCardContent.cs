@@ -44,13 +44,14 @@ internal static class PromotCardContent
         UiBuild.Image(media, PromotArt.Media);
         Clickable(card, media);
 
-        var picture = UiBuild.Stretched("Picture", media).AddComponent<Image>();
+        // Until the game's picture arrives the slot shows the skin's picture icon.
+        var picture = UiBuild.Sprite(UiBuild.Stretched("Picture", media), Icons.Get(Icon.Gallery), Color.White);
         picture.PreserveAspect = true;
         card.imageInfos.Add(new ImageInfo { resourceType = type, image = picture });
         var player = video ? Video(card, media) : null;
 
         // The shimmer lies over the whole area until the picture or the clip's first frame is there.
-        var shimmer = UiBuild.Stretched("Loading", media).AddComponent<Image>();
+        var shimmer = UiBuild.Plain(UiBuild.Stretched("Loading", media), Color.White);
         shimmer.RaycastTarget = false;
         var loading = shimmer.Owner.AddComponent<ColorAniamtion>();
         loading.item = shimmer;
@@ -98,7 +99,7 @@ internal static class PromotCardContent
 
     private static void Strip(PromotDetailFillItem card, SceneObject strip, bool compact)
     {
-        var icon = Anchored("Icon", strip, new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(62, 0)).AddComponent<Image>();
+        var icon = UiBuild.Sprite(Anchored("Icon", strip, new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(62, 0)), Icons.Get(Icon.MoreGames), Color.White);
         card.imageInfos.Insert(0, new ImageInfo { resourceType = PromotResourceType.Icon, image = icon });
         Clickable(card, icon.Owner);
 
@@ -113,10 +114,9 @@ internal static class PromotCardContent
         if (!compact) card.rating_Count = Line(info, "RatingCount", 0.45f, 18, Color.Gray, Alignment.MiddleRight);
         card.install = Line(info, "Installs", 0.14f, 18, Color.Gray);
 
-        var bar = (compact
+        var bar = UiBuild.Plain(compact
             ? Anchored("RatingBar", info, new Vector2(1, 0.45f), new Vector2(56, 14), new Vector2(-28, 0))
-            : Anchored("RatingBar", info, new Vector2(0.5f, 0.45f), new Vector2(110, 16), Vector2.Zero)).AddComponent<Image>();
-        bar.Color = PromotArt.Star;
+            : Anchored("RatingBar", info, new Vector2(0.5f, 0.45f), new Vector2(110, 16), Vector2.Zero), PromotArt.Star);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         card.rating_value = bar;
