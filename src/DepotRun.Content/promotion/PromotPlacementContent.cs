@@ -76,7 +76,7 @@ internal static class PromotPlacementContent
         var slot = UiBuild.Stretched("ItemRoot", root);
         UiBuild.Image(slot, new Color(0, 0, 0, 0.7f));
         placement.itemRoot = slot;
-        var card = PromotCardContent.Build(slot, "Card", size ?? new Vector2(100, 100), picture);
+        var card = PromotCardContent.Build(slot, "Card", size ?? new Vector2(1280, 720), picture); // the canvas reference, stretched below
         if (size is null) UiBuild.Stretch(card.rectTransform);
         placement.detailItem = card;
 
