@@ -126,7 +126,7 @@ public static class LevelHudContent
     }
 
     /// <summary>A box that scales in from 0 when shown by <paramref name="tweenName"/> and out when hidden.</summary>
-    private static SceneObject Tweened(string name, SceneObject parent, Vector2 size, Vector2 position, string tweenName)
+    internal static SceneObject Tweened(string name, SceneObject parent, Vector2 size, Vector2 position, string tweenName)
     {
         var obj = UiBuild.Box(name, parent, size, position);
         obj.Transform.LocalScale = Vector3.Zero;
