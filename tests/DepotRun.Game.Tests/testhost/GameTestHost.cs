@@ -36,10 +36,12 @@ public sealed class GameTestHost : IDisposable
     /// <summary>
     /// Clicks at the screen centre of the active control named <paramref name="name"/> (a name or
     /// "parent/child" path below a root), through the event system. Fails the test when the control is
-    /// missing, cannot be pressed, or something else is on top of it where the pointer lands.
+    /// missing, cannot be pressed, or something else is on top of it where the pointer lands. A frame runs
+    /// first, so the press meets what the player would see drawn.
     /// </summary>
     public void Press(string name)
     {
+        Host.Frame();
         var control = FindControl(name);
         var centre = ScreenCentre(control);
         var hit = UiRaycaster.Raycast(centre).Object;
@@ -53,6 +55,7 @@ public sealed class GameTestHost : IDisposable
     /// <summary>Whether a press on <paramref name="name"/> would reach it: it is active, on top and interactable.</summary>
     public bool CanPress(string name)
     {
+        Host.Frame();
         if (Find(name) is not { RectTransform: { } rect }) return false;
         var hit = UiRaycaster.Raycast(ScreenCentre(rect)).Object;
         return hit is not null && IsSelfOrBelow(hit, rect.Owner)
