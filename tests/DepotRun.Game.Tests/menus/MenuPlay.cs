@@ -1,5 +1,6 @@
 using System.Numerics;
 using DepotRun.Engine;
+using DepotRun.Engine.Services;
 
 namespace DepotRun.Game.Tests.Menus;
 
@@ -12,6 +13,15 @@ public static class MenuPlay
         bool reached = game.Until(() => Scenes.ActiveSceneName == scene && SceneObject.Find(ChangeScene.TemplateName) is null, maxSeconds);
         Assert.True(reached, $"\"{scene}\" not reached; the active scene is \"{Scenes.ActiveSceneName}\"");
         game.Frames(2);
+    }
+
+    /// <summary>Closes a full-screen ad of the ad stand-in with its close button, as a player would; true when one was showing.</summary>
+    public static bool CloseAd(this GameTestHost game)
+    {
+        if (PlatformServices.Ads is not LocalAdMediation { Overlay: { } ad }) return false;
+        game.Host.Click(ad.CloseButton.Center);
+        game.Frames(2);
+        return true;
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="steps"/> frames and lets go.</summary>
@@ -30,9 +40,13 @@ public static class MenuPlay
         host.Frame();
     }
 
-    /// <summary>Error lines other than the promotion manager's unanswered start-up request (no promotion server in tests).</summary>
+    /// <summary>
+    /// Error lines other than the start-up ones every run writes in tests: the promotion manager's
+    /// unanswered request (no promotion server) and analytics events held back while the services start.
+    /// </summary>
     public static IEnumerable<string> UnexpectedErrors(this GameTestHost game) =>
-        game.Log.Errors.Where(e => !e.StartsWith("RequestPromotFlagFail:", StringComparison.Ordinal));
+        game.Log.Errors.Where(e => !e.StartsWith("RequestPromotFlagFail:", StringComparison.Ordinal)
+            && !(e.StartsWith(" delay ", StringComparison.Ordinal) && e.Contains("too early", StringComparison.Ordinal)));
 
     /// <summary>Forgets what the scene-change statics remember from an earlier test.</summary>
     public static void ForgetSceneHistory()
