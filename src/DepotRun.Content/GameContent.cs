@@ -51,6 +51,7 @@ public static class GameContent
         AnimationWidgetsDemoContent.Register(runtime);
         DropDownDemoContent.Register(runtime);
         LevelContent.RegisterScene(runtime);
+        GarageContent.Register(runtime);
         AdsTestDemoContent.Register(runtime);
         SDKBannarTestContent.Register(runtime);
         SDKDemoSceneContent.Register(runtime);
