@@ -24,7 +24,7 @@ public sealed class SceneFlowTests : IDisposable
         new[] { typeof(Cover).Assembly, typeof(GameContent).Assembly }
             .SelectMany(a => a.GetTypes())
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static)
-                .Where(f => f.IsLiteral && f.FieldType == typeof(string)
+                .Where(f => f.IsLiteral && f.FieldType == typeof(string) && !NotSceneFields.Contains(f.Name)
                     && (t == typeof(MenuScenes) || f.Name.EndsWith("SceneName", StringComparison.Ordinal) || f.Name.EndsWith("Scene", StringComparison.Ordinal)))
                 .Select(f => ($"{t.Name}.{f.Name}", (string)f.GetRawConstantValue()!)));
 
@@ -46,12 +46,15 @@ public sealed class SceneFlowTests : IDisposable
         Assert.True(missing.Count == 0, "not in the build list: " + string.Join("; ", missing));
     }
 
+    // Fields with "scene" in their name that hold something else: the scene seen last, an analytics label.
+    private static readonly string[] NotSceneFields = [nameof(SoundSetting.nowScene), "_unlockScene"];
+
     // A component names a scene through a string field about scenes, or a button bound to a loader with a scene name.
     private static IEnumerable<string> NamedBy(Component component)
     {
         foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
         {
-            if (field.FieldType == typeof(string) && field.Name.Contains("scen", StringComparison.OrdinalIgnoreCase) && field.Name != nameof(SoundSetting.nowScene))
+            if (field.FieldType == typeof(string) && field.Name.Contains("scen", StringComparison.OrdinalIgnoreCase) && !NotSceneFields.Contains(field.Name))
                 yield return (string?)field.GetValue(component) ?? "";
             if (field.FieldType == typeof(List<string>) && field.Name.Contains("scene", StringComparison.OrdinalIgnoreCase))
                 foreach (var s in (List<string>?)field.GetValue(component) ?? []) yield return s;
