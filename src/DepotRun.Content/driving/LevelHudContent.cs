@@ -44,6 +44,7 @@ public static class LevelHudContent
         hud.pause = PausePanel(canvas, rule);
         hud.fail = FailPanel(canvas, rule);
         hud.win = WinPanel(canvas, rule, hud);
+        LevelPanelWidgets.Add(hud);
 
         var mask = UiBuild.Stretched("BlackMask", canvas);
         UiBuild.Image(mask, Color.Black);

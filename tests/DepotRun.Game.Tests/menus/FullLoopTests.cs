@@ -111,6 +111,13 @@ public sealed class FullLoopTests : IDisposable
         game.Reach(MenuScenes.Level, 30);
 
         WinLevelOne(game);
+        // The win panel doubles the level's coins for a video, watched to its end.
+        int won = int.Parse(EngineObject.FindObjectOfType<CarParkUICtrl>()!.totalBonus!.Content, System.Globalization.CultureInfo.InvariantCulture);
+        int beforeVideo = user().money;
+        game.Press("winPanel/Buttons/" + LevelPanelWidgets.DoubleCoinsName + "/Watch");
+        game.Seconds(1.5f);
+        Assert.True(won > 0);
+        Assert.Equal(beforeVideo + won, user().money);
         game.Press("winPanel/Buttons/Next");
         game.Reach(MenuScenes.Garage, 30);
         Assert.Equal(2, user().nowlevel);
