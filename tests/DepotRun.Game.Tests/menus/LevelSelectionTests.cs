@@ -80,7 +80,7 @@ public sealed class LevelSelectionTests : IDisposable
     public void Dragging_half_a_page_turns_it_and_starts_no_level_even_when_it_began_on_a_button()
     {
         var pager = OpenLevelSelect();
-        var onLevelOne = GameTestHost.ScreenCentre(GameTestHost.Find(LevelSelectContent.ButtonName(1))!.RectTransform!);
+        var onLevelOne = ScreenPress.Centre(GameTestHost.Find(LevelSelectContent.ButtonName(1))!.RectTransform!);
 
         game.Drag(onLevelOne, onLevelOne - new Vector2(420, 0), 20);
         game.Seconds(1.5f);
