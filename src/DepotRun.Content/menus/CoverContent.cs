@@ -46,8 +46,12 @@ public static class CoverContent
 
     private static void SettingsPanel(SceneObject canvas, Cover cover)
     {
-        var panel = LevelHudContent.Tweened(SettingsPanelName, canvas, new Vector2(560, 440), Vector2.Zero, Cover.SettingTween);
-        UiBuild.Image(panel, MenuBuild.PanelColor);
+        // Modal: the dim layer under the card takes the clicks meant for the menu behind it.
+        var modal = LevelHudContent.Tweened(SettingsPanelName, canvas, new Vector2(1280, 720), Vector2.Zero, Cover.SettingTween);
+        UiBuild.Stretch(modal.RectTransform!);
+        UiBuild.Image(modal, new Color(0, 0, 0, 0.6f));
+        var panel = UiBuild.Box("Card", modal, new Vector2(560, 440));
+        UiBuild.Image(panel, MenuBuild.PanelColor with { A = 1f });
         MenuBuild.Label("Title", panel, "Settings", new Vector2(500, 60), new Vector2(0, 170), 40, Color.White);
         var settings = panel.AddComponent<SoundSetting>();
         settings.sound = Switch(panel, SoundToggleName, "Sound effects", new Vector2(0, 85));
