@@ -1,5 +1,6 @@
 using DepotRun.Content;
 using DepotRun.Engine;
+using DepotRun.Engine.Audio;
 using DepotRun.Engine.UI;
 
 namespace DepotRun.Game.Tests.Menus;
@@ -72,6 +73,27 @@ public sealed class TitleAndShopTests : IDisposable
         game.Seconds(0.5f);
         Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
         Assert.False(GameTestHost.Find<Toggle>(CoverContent.SoundToggleName).IsOn);
+    }
+
+    [Theory]
+    [InlineData(MenuScenes.Cover)]
+    [InlineData(MenuScenes.Help)]
+    [InlineData(MenuScenes.Shop)]
+    [InlineData(MenuScenes.MapSelect)]
+    [InlineData(MenuScenes.LevelSelect)]
+    public void Every_menu_screen_plays_the_menu_music_and_asks_before_the_back_key_leaves(string scene)
+    {
+        game.Open(scene);
+        game.Seconds(0.5f);
+        Assert.Equal(SoundContent.MenuPlaylist, SoundLibrary.Current.Music.CurrentPlaylistName);
+
+        game.Host.PressKey(Key.Escape);
+        game.CloseAd();
+        Assert.True(game.CanPress(AppServicesContent.ExitDialogTemplate + "/Panel/No"), "the exit question is open");
+        game.Press(AppServicesContent.ExitDialogTemplate + "/Panel/No");
+        game.Frames(2);
+        Assert.Null(SceneObject.Find(AppServicesContent.ExitDialogTemplate));
+        Assert.Equal(scene, Scenes.ActiveSceneName);
     }
 
     [Fact]
