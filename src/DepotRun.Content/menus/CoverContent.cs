@@ -31,8 +31,8 @@ public static class CoverContent
         new SceneObject("ScreenSleepManager").AddComponent<ScreenSleepManager>();
 
         var menu = LevelHudContent.Tweened("Menu", canvas, new Vector2(900, 560), new Vector2(0, 10), Cover.CoverTween);
-        MenuBuild.Label("GameName", menu, "DEPOT RUN", new Vector2(900, 110), new Vector2(0, 190), 96, MenuBuild.Gold);
-        MenuBuild.Label("Tagline", menu, "Deliver  -  Park  -  Drive the bus", new Vector2(900, 40), new Vector2(0, 110), 28, MenuBuild.Dim);
+        UiBuild.Logo(menu, new Vector2(0, 190), 600);
+        MenuBuild.Label("Tagline", menu, "Deliver  -  Park  -  Drive the bus", new Vector2(900, 40), new Vector2(0, 82), 28, MenuBuild.Dim);
         MenuBuild.Button(PlayName, menu, "PLAY", new Vector2(340, 100), new Vector2(0, -20), MenuBuild.Green, cover, nameof(Cover.OnPlayer), 44);
         MenuBuild.Button(HelpName, menu, "Help", new Vector2(200, 64), new Vector2(-115, -140), MenuBuild.Blue, cover, nameof(Cover.OnHelp));
         MenuBuild.Button(SettingsName, menu, "Settings", new Vector2(200, 64), new Vector2(115, -140), MenuBuild.Blue, cover, nameof(Cover.OnSetting));
@@ -51,7 +51,7 @@ public static class CoverContent
         UiBuild.Stretch(modal.RectTransform!);
         UiBuild.Image(modal, new Color(0, 0, 0, 0.6f));
         var panel = UiBuild.Box("Card", modal, new Vector2(560, 440));
-        UiBuild.Image(panel, MenuBuild.PanelColor with { A = 1f });
+        UiBuild.Sprite(panel, UiSkin.PanelSprite, MenuBuild.PanelColor);
         MenuBuild.Label("Title", panel, "Settings", new Vector2(500, 60), new Vector2(0, 170), 40, Color.White);
         var settings = panel.AddComponent<SoundSetting>();
         settings.sound = Switch(panel, SoundToggleName, "Sound effects", new Vector2(0, 85));
@@ -84,14 +84,14 @@ public static class CoverContent
 
     private static void PromotionButtons(SceneObject canvas)
     {
-        var more = UiBuild.Button(MoreGamesName, canvas, "More games", new Vector2(200, 60), new Vector2(520, -300), MenuBuild.Orange, 24);
+        var more = UiBuild.Button(MoreGamesName, canvas, Icon.MoreGames, "More games", new Vector2(220, 62), new Vector2(510, -300), MenuBuild.Orange, 24);
         var moreGames = more.Owner.AddComponent<MoreGameButton>();
         (moreGames.dialogType, moreGames.analyticsKeyWord) = (MoreGameDialogType.TapSperatorMoreGame, "cover more games");
-        var badge = MenuBuild.Label("Hot", more.Owner, "HOT", new Vector2(60, 28), new Vector2(90, 30), 20, MenuBuild.Gold);
+        var badge = MenuBuild.Label("Hot", more.Owner, "HOT", new Vector2(60, 28), new Vector2(96, 34), 20, MenuBuild.Gold);
         var animation = more.Owner.AddComponent<MoreGameAnimation>();
         animation.hasObject = badge.Owner;
 
-        var newGame = UiBuild.Button(NewGameName, canvas, "New game", new Vector2(200, 60), new Vector2(-520, -300), MenuBuild.Orange, 24);
+        var newGame = UiBuild.Button(NewGameName, canvas, Icon.Star, "New game", new Vector2(220, 62), new Vector2(-510, -300), MenuBuild.Orange, 24);
         newGame.Owner.AddComponent<InterstitalHouseAdPanelButton>().analyticsKeyWord = "cover new game";
         // The new-game button takes a turn: on the first title visit, then every third.
         newGame.Owner.AddComponent<DorvekItemShowCtrl>().showCount = [0, 2];

@@ -31,8 +31,7 @@ public static class HelpContent
         var panel = LevelHudContent.Tweened("HelpPanel", canvas, new Vector2(1080, 440), new Vector2(0, 20), HelpCtrl.HelpTween);
         for (int i = 0; i < Pages.Length; i++)
         {
-            var card = UiBuild.Box(Pages[i].Title, panel, new Vector2(250, 420), new Vector2(-405 + 270 * i, 0));
-            UiBuild.Image(card, MenuBuild.PanelColor);
+            var card = UiBuild.Panel(Pages[i].Title, panel, new Vector2(250, 420), new Vector2(-405 + 270 * i, 0));
             UiBuild.Image(UiBuild.Box("Band", card, new Vector2(250, 8), new Vector2(0, 206)), MenuBuild.Gold);
             MenuBuild.Label("Heading", card, Pages[i].Title, new Vector2(230, 50), new Vector2(0, 160), 34, MenuBuild.Gold);
             var text = MenuBuild.Label("Text", card, Pages[i].Text, new Vector2(220, 300), new Vector2(0, -30), 22, Color.White, Alignment.UpperCenter);

@@ -41,8 +41,10 @@ public static class LevelSelectContent
         (select.maker, select.pageSelect) = (maker, pager);
 
         PageDots(canvas, pager);
-        MenuBuild.Button(PreviousName, canvas, "<", new Vector2(70, 120), new Vector2(-600, -10), MenuBuild.Grey, select, nameof(LevelSelect.PreviousPage), 44);
-        MenuBuild.Button(NextName, canvas, ">", new Vector2(70, 120), new Vector2(600, -10), MenuBuild.Grey, select, nameof(LevelSelect.NextPage), 44);
+        MenuBuild.Clicking(UiBuild.IconButton(PreviousName, canvas, Icon.ArrowLeft, new Vector2(84, 84), new Vector2(-596, -10), MenuBuild.Blue))
+            .OnClick.Bind(select, nameof(LevelSelect.PreviousPage));
+        MenuBuild.Clicking(UiBuild.IconButton(NextName, canvas, Icon.ArrowRight, new Vector2(84, 84), new Vector2(596, -10), MenuBuild.Blue))
+            .OnClick.Bind(select, nameof(LevelSelect.NextPage));
         MenuBuild.Back(canvas, select, nameof(LevelSelect.Back));
         MenuBuild.CoinCounter(canvas);
         MenuBuild.Finish(canvas);
@@ -59,20 +61,19 @@ public static class LevelSelectContent
     private static SceneObject LevelButton(SceneObject grid)
     {
         var root = UiBuild.Box(TemplateName, grid, new Vector2(176, 196), Vector2.Zero);
-        var card = UiBuild.Image(root, MenuBuild.CardColor);
+        var card = UiBuild.Sprite(root, UiSkin.PanelSprite, MenuBuild.CardColor);
         var icon = root.AddComponent<LevelIcon>();
         var button = root.AddComponent<Button>();
         button.TargetGraphic = card;
         button.OnClick.Bind(icon, nameof(LevelIcon.OnClick));
 
         icon.levelText = MenuBuild.Label("Number", root, "1", new Vector2(170, 100), new Vector2(0, 26), 68, Color.White);
-        icon.lockimage = UiBuild.Image(UiBuild.Box("Lock", root, new Vector2(84, 84), new Vector2(0, 10)), Color.White);
-        icon.lockimage.Sprite = MenuArt.Padlock(MenuBuild.Dim);
+        icon.lockimage = UiBuild.Icon("Lock", root, Icon.Lock, new Vector2(84, 84), new Vector2(0, 10), MenuBuild.Dim);
         var stars = UiBuild.Box("Stars", root, new Vector2(170, 50), new Vector2(0, -60));
         icon.star = UiBuild.Image(stars, Color.Clear);
-        (icon.lightStar, icon.darkStar) = (MenuArt.Star(MenuBuild.Gold), MenuArt.Star(new Color(0.30f, 0.33f, 0.40f)));
+        (icon.lightStar, icon.darkStar) = (Icons.Get(Icon.Star), Icons.Get(Icon.StarEmpty));
         icon.stars = [.. Enumerable.Range(0, 3).Select(i =>
-            UiBuild.Image(UiBuild.Box("Star" + (i + 1), stars, new Vector2(46, 46), new Vector2(-50 + 50 * i, 0)), Color.White))];
+            UiBuild.Icon("Star" + (i + 1), stars, Icon.StarEmpty, new Vector2(46, 46), new Vector2(-50 + 50 * i, 0), MenuBuild.Gold))];
         root.SetActive(false);
         return root;
     }
@@ -82,6 +83,8 @@ public static class LevelSelectContent
         var dots = UiBuild.Box("PageDots", canvas, new Vector2(200, 30), new Vector2(0, -290));
         var points = dots.AddComponent<PagePoint1>();
         (points.selector, points.xDistance, points.positionOffset) = (pager, 30, new Vector2(-45, 0));
-        (points.choosePoint, points.noChoosePoint) = (MenuArt.Dot(MenuBuild.Gold, 18), MenuArt.Dot(MenuBuild.Grey, 14));
+        // The dots take their colour from their sprites: a bright one for the page shown.
+        points.choosePoint = new ShapeCanvas(20).Fill(Shapes.Circle(50, 50, 50)).ToSprite("page_dot_on");
+        points.noChoosePoint = new ShapeCanvas(14).Fill(Shapes.Circle(50, 50, 50), grey: 0.45f).ToSprite("page_dot_off");
     }
 }

@@ -51,8 +51,7 @@ public static class MapSelectContent
         MenuBuild.Clicking(button).OnClick.Bind(map, nameof(SceneButton.OnClick));
 
         map.view = UiBuild.Image(UiBuild.Box("Preview", root, new Vector2(184, 115), new Vector2(0, 38)), Color.White);
-        map.lockImage = UiBuild.Image(UiBuild.Box("Lock", root, new Vector2(56, 56), new Vector2(0, 38)), Color.White);
-        map.lockImage.Sprite = MenuArt.Padlock(Color.White);
+        map.lockImage = UiBuild.Icon("Lock", root, Icon.Lock, new Vector2(56, 56), new Vector2(0, 38));
         map.sceneName = MenuBuild.Label("Name", root, "", new Vector2(196, 34), new Vector2(0, -44), 22, Color.White);
         map.needCoin = MenuBuild.Label("Price", root, "0", new Vector2(100, 30), new Vector2(30, -80), 22, MenuBuild.Gold, Alignment.MiddleLeft);
         MenuBuild.Coin(map.needCoin.Owner, 24, new Vector2(-68, 0));
@@ -73,8 +72,7 @@ public static class MapSelectContent
         var view = card.AddComponent<MapViewInfo>();
         view.name = MenuBuild.Label("Name", card, "", new Vector2(480, 50), new Vector2(0, 188), 36, MenuBuild.Gold);
         view.view = UiBuild.Image(UiBuild.Box("Preview", card, new Vector2(440, 275), new Vector2(0, 20)), Color.White);
-        view.lockImage = UiBuild.Image(UiBuild.Box("Lock", card, new Vector2(110, 110), new Vector2(0, 20)), Color.White);
-        view.lockImage.Sprite = MenuArt.Padlock(Color.White);
+        view.lockImage = UiBuild.Icon("Lock", card, Icon.Lock, new Vector2(110, 110), new Vector2(0, 20));
         select.info = MenuBuild.Label("Info", card, "", new Vector2(460, 70), new Vector2(0, -165), 22, Color.White, Alignment.UpperCenter);
         select.info.HorizontalOverflow = HorizontalWrap.Wrap;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DepotRun.Engine;
 using DepotRun.Engine.Audio;
-using DepotRun.Engine.Rendering;
 using DepotRun.Engine.UI;
 using DepotRun.Game;
 
@@ -15,14 +14,14 @@ public static class MenuBuild
 {
     public static readonly Color Sky = new(0.11f, 0.16f, 0.26f);
     public static readonly Color Ground = new(0.08f, 0.10f, 0.15f);
-    public static readonly Color PanelColor = new(0.13f, 0.17f, 0.25f, 0.96f);
-    public static readonly Color CardColor = new(0.18f, 0.23f, 0.33f);
-    public static readonly Color Blue = new(0.24f, 0.46f, 0.70f);
-    public static readonly Color Green = new(0.22f, 0.62f, 0.30f);
-    public static readonly Color Orange = new(0.93f, 0.55f, 0.15f);
+    public static readonly Color PanelColor = UiSkin.PanelColor;
+    public static readonly Color CardColor = UiSkin.Card;
+    public static readonly Color Blue = UiSkin.Primary;
+    public static readonly Color Green = UiSkin.Go;
+    public static readonly Color Orange = UiSkin.Accent;
     public static readonly Color Grey = new(0.34f, 0.37f, 0.43f);
-    public static readonly Color Gold = new(1f, 0.80f, 0.20f);
-    public static readonly Color Dim = new(0.70f, 0.75f, 0.85f);
+    public static readonly Color Gold = UiSkin.Gold;
+    public static readonly Color Dim = UiSkin.MutedText;
 
     public const string CoinCounterName = "CoinCounter";
     public const string BackName = "Back";
@@ -71,8 +70,12 @@ public static class MenuBuild
     }
 
     /// <summary>The back button in the top-left corner.</summary>
-    public static Button Back(SceneObject canvas, EngineObject target, string method) =>
-        Button(BackName, canvas, "< Back", new Vector2(170, 60), new Vector2(-530, 310), Grey, target, method, 26);
+    public static Button Back(SceneObject canvas, EngineObject target, string method)
+    {
+        var button = Clicking(UiBuild.Button(BackName, canvas, Icon.ArrowLeft, "Back", new Vector2(170, 62), new Vector2(-530, 310), Grey, 26));
+        button.OnClick.Bind(target, method);
+        return button;
+    }
 
     /// <summary>The coin counter in the top-right corner; pressing it opens the coin shop unless <paramref name="opensShop"/> is false.</summary>
     public static Coins CoinCounter(SceneObject canvas, bool opensShop = true)
@@ -93,25 +96,15 @@ public static class MenuBuild
     }
 
     /// <summary>A gold coin of <paramref name="size"/> pixels.</summary>
-    public static Image Coin(SceneObject parent, float size, Vector2 position)
-    {
-        var coin = UiBuild.Image(UiBuild.Box("Coin", parent, new Vector2(size, size), position), Color.White);
-        coin.Sprite = CoinSprite;
-        return coin;
-    }
-
-    private static readonly Sprite CoinSprite = MenuArt.Coin();
+    public static Image Coin(SceneObject parent, float size, Vector2 position) =>
+        UiBuild.Icon("Coin", parent, Icon.Coin, new Vector2(size, size), position, Gold);
 
     /// <summary>A text line.</summary>
     public static Text Label(string name, SceneObject parent, string text, Vector2 size, Vector2 position, int fontSize, Color color,
         Alignment alignment = Alignment.MiddleCenter) =>
         UiBuild.Text(UiBuild.Box(name, parent, size, position), text, fontSize, color, alignment);
 
-    /// <summary>A panel filled with <see cref="PanelColor"/>.</summary>
-    public static SceneObject Panel(string name, SceneObject parent, Vector2 size, Vector2 position)
-    {
-        var panel = UiBuild.Box(name, parent, size, position);
-        UiBuild.Image(panel, PanelColor);
-        return panel;
-    }
+    /// <summary>A panel of the skin.</summary>
+    public static SceneObject Panel(string name, SceneObject parent, Vector2 size, Vector2 position) =>
+        UiBuild.Panel(name, parent, size, position);
 }
