@@ -37,7 +37,7 @@ public static class GarageContent
     public const string PopupBuy = WatchAdToUnlockItem.TemplateName + "/Body/Buy";
     public const string PopupWatch = WatchAdToUnlockItem.TemplateName + "/Body/WatchAd";
 
-    public const float CameraDistance = 13f;
+    public const float CameraDistance = 11.5f;
     public static readonly Vector3 StartView = new(14, 215, 0);
 
     /// <summary>The name of the <paramref name="n"/>th (from 1) part button of a row, e.g. PartButton(PaintItem, 2).</summary>
@@ -110,7 +110,8 @@ public static class GarageContent
         var view = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag };
         view.SetParent(pivot, false);
         // Below the pivot's line and looking along it, so the vehicle sits above the screen's centre, clear of the part rows.
-        view.Transform.LocalPosition = new Vector3(0, -1.3f, -CameraDistance);
+        view.Transform.LocalPosition = new Vector3(0, -0.9f, -CameraDistance);
+        view.AddComponent<ShowroomZoom>().busSpace = garage.busSpace;
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 40;
         camera.ClearFlags = CameraClear.SolidColor;
