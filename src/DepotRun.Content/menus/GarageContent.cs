@@ -81,6 +81,7 @@ public static class GarageContent
         GarageBonusContent.Build(canvas, garage);
         UiBuild.DialogLayer(canvas);
         new SceneObject("MenuMusic").AddComponent<BGMStayCtrl>();
+        AppServicesContent.AddExitWatcher();
     }
 
     /// <summary>Floor, backdrop, light and the orbit camera around the vehicle's stand.</summary>
