@@ -232,7 +232,7 @@ public sealed class GarageTests : IDisposable
         Assert.True(orbit.angle.Y > start + 5, $"a drag across the floor turns the view ({orbit.angle.Y})");
 
         float turned = orbit.angle.Y;
-        var onTab = GameTestHost.ScreenCentre(GameTestHost.Find(GarageContent.WheelTab)!.RectTransform!);
+        var onTab = ScreenPress.Centre(GameTestHost.Find(GarageContent.WheelTab)!.RectTransform!);
         Drag(onTab, new System.Numerics.Vector2(200, 0));
         Assert.Equal(turned, orbit.angle.Y);
     }
