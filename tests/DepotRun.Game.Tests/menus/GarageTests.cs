@@ -192,6 +192,19 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
+    public void A_part_unlocked_by_the_popups_video_costs_nothing_and_is_applied()
+    {
+        g.Press(GarageContent.WheelTab);
+        g.Press(GarageContent.PartButton(GarageContent.WheelItem, 3));
+        g.Press(GarageContent.PopupWatch);
+        g.WatchVideo();
+        Assert.Equal(300, g.Coins);
+        Assert.Equal("car1_Wheel3", g.Car.nowwheel!.Key);
+        Assert.True(g.Car.wheel_list[2].isunlcok);
+        Assert.Null(GameTestHost.Find(WatchAdToUnlockItem.TemplateName));
+    }
+
+    [Fact]
     public void Tabs_show_one_row_at_a_time()
     {
         Assert.True(GarageFixture.Shown("PaintBanner"));
