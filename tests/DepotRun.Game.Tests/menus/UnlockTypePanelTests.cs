@@ -26,6 +26,8 @@ public sealed class UnlockTypePanelTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    private static string? Notice => EngineObject.FindObjectOfType<InfoWindowsCtrl>()?.info?.Content;
+
     private string Shown() => string.Join(",", new[]
     {
         ("types", panel.unlockTypesRoot), ("typesMask", panel.unlockTypeMaskRoot), ("coin", panel.coinUnlockRoot), ("coinMask", panel.coinUnlockMaskRoot),
@@ -63,7 +65,7 @@ public sealed class UnlockTypePanelTests : IDisposable
         panel.SetUnlockData("Coin", true, 250, () => successes++);
         panel.UnLockByCashBuy();
         Assert.Equal((left, unlocked), (Main.Sington.GetUserData().money, successes));
-        Assert.Equal(notice, InfoWindowsCtrl.sington?.info?.Content);
+        Assert.Equal(notice, Notice);
     }
 
     [Fact]
@@ -81,7 +83,7 @@ public sealed class UnlockTypePanelTests : IDisposable
     {
         panel.SetUnlockData("WatchAd", true, 0, () => successes++);
         panel.UnLockByWatchAd();
-        Assert.Equal(InfoWindowsCtrl.notAdCheckinternet, InfoWindowsCtrl.sington?.info?.Content);
+        Assert.Equal(InfoWindowsCtrl.notAdCheckinternet, Notice);
         Assert.Equal(0, successes);
     }
 
