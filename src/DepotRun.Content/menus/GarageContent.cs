@@ -37,7 +37,9 @@ public static class GarageContent
     public const string PopupBuy = WatchAdToUnlockItem.TemplateName + "/Body/Buy";
     public const string PopupWatch = WatchAdToUnlockItem.TemplateName + "/Body/WatchAd";
 
-    public const float CameraDistance = 13f;
+    public const float CameraDistance = 11.5f;
+    public const string BackdropName = "Backdrop";
+    private const int BackdropPlaces = 28;
     public static readonly Vector3 StartView = new(14, 215, 0);
 
     /// <summary>The name of the <paramref name="n"/>th (from 1) part button of a row, e.g. PartButton(PaintItem, 2).</summary>
@@ -81,6 +83,7 @@ public static class GarageContent
         GarageBonusContent.Build(canvas, garage);
         UiBuild.DialogLayer(canvas);
         new SceneObject("MenuMusic").AddComponent<BGMStayCtrl>();
+        AppServicesContent.AddExitWatcher();
     }
 
     /// <summary>Floor, backdrop, light and the orbit camera around the vehicle's stand.</summary>
@@ -100,6 +103,7 @@ public static class GarageContent
         ground.Transform.LocalPosition = new Vector3(0, -0.25f, 0);
 
         garage.busSpace = new SceneObject("BusSpace").Transform;
+        Backdrop();
 
         var pivot = new SceneObject("CameraPivot");
         pivot.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
@@ -110,11 +114,27 @@ public static class GarageContent
         var view = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag };
         view.SetParent(pivot, false);
         // Below the pivot's line and looking along it, so the vehicle sits above the screen's centre, clear of the part rows.
-        view.Transform.LocalPosition = new Vector3(0, -1.3f, -CameraDistance);
+        view.Transform.LocalPosition = new Vector3(0, -0.9f, -CameraDistance);
+        view.AddComponent<ShowroomZoom>().busSpace = garage.busSpace;
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 40;
         camera.ClearFlags = CameraClear.SolidColor;
         camera.BackgroundColor = new Color(0.11f, 0.12f, 0.15f);
+    }
+
+    /// <summary>Scenery placeholders in a ring beyond the floor; they dress themselves in the skin of the map played last.</summary>
+    private static void Backdrop()
+    {
+        var backdrop = new SceneObject(BackdropName);
+        for (int i = 0; i < BackdropPlaces; i++)
+        {
+            float turn = i * MathF.Tau / BackdropPlaces, radius = i % 2 == 0 ? 24f : 31f;
+            var place = new SceneObject("Tree" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            place.SetParent(backdrop, false);
+            place.Transform.LocalPosition = new Vector3(MathF.Sin(turn) * radius, -0.25f, MathF.Cos(turn) * radius);
+            place.Transform.LocalEulerAngles = new Vector3(0, i * 47 % 360, 0);
+            place.AddComponent<ItemSkin>().type = "Tree";
+        }
     }
 
     private static void TopBar(SceneObject canvas, Garage garage)

@@ -36,6 +36,12 @@ internal static class GarageStatsContent
         GarageContent.ScaleTween(videoUpgrade, Garage.NowheelTween, true);
         var video = UiBuild.Button(GarageContent.UpgradeByVideoButton, videoUpgrade, "VIDEO\n+1 LEVEL", new Vector2(110, 80), Vector2.Zero, GarageContent.Neutral, 20);
         var watch = video.Owner.AddComponent<RewardWatchAdButton>();
+        // Blue while a video is ready, grey while none is.
+        watch.adStateImage = video.Owner.GetComponent<Image>();
+        watch.adStateImage!.Color = Color.White;
+        watch.availableSprite = GarageIcons.Solid(GarageContent.Neutral);
+        watch.noAvailableSprite = GarageIcons.Solid(GarageContent.PanelColor);
+        watch.setNativeSizeFlag = false;
         video.OnClick.Bind(watch, nameof(RewardWatchAdButton.OnClickWatchVideo));
         garage.rewardFullyUpgradeButton = watch;
         var coinsOnly = UiBuild.Box("CoinsOnly", upgrade, new Vector2(110, 80), new Vector2(78, 0));

@@ -48,7 +48,7 @@ public sealed class GarageFixture : IDisposable
     /// <summary>Watches the rewarded video on screen to its end.</summary>
     public void WatchVideo() => Game.Seconds(AdShow + 0.5f);
 
-    public string? NoticeText => InfoWindowsCtrl.sington is { IsAlive: true } n ? n.info!.Content : null;
+    public string? NoticeText => EngineObject.FindObjectOfType<InfoWindowsCtrl>()?.info?.Content;
 
     public static bool Shown(string name) => GameTestHost.Find(name) is { ActiveInHierarchy: true } obj && obj.Transform.LossyScale.X > 0.5f;
 

@@ -192,6 +192,19 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
+    public void A_part_unlocked_by_the_popups_video_costs_nothing_and_is_applied()
+    {
+        g.Press(GarageContent.WheelTab);
+        g.Press(GarageContent.PartButton(GarageContent.WheelItem, 3));
+        g.Press(GarageContent.PopupWatch);
+        g.WatchVideo();
+        Assert.Equal(300, g.Coins);
+        Assert.Equal("car1_Wheel3", g.Car.nowwheel!.Key);
+        Assert.True(g.Car.wheel_list[2].isunlcok);
+        Assert.Null(GameTestHost.Find(WatchAdToUnlockItem.TemplateName));
+    }
+
+    [Fact]
     public void Tabs_show_one_row_at_a_time()
     {
         Assert.True(GarageFixture.Shown("PaintBanner"));
@@ -211,6 +224,7 @@ public sealed class GarageTests : IDisposable
         Assert.Equal(400, g.Coins);
         Assert.Equal((0, GarageFixture.Noon.DayOfYear, 2026), (g.Prefs.GetInt(DailyBonusCtrl.TileKey, -1), g.Prefs.GetInt(DailyBonusCtrl.DayKey), g.Prefs.GetInt(DailyBonusCtrl.YearKey)));
         g.Game.Seconds(1.5f);
+        Assert.Contains(EngineObject.FindObjectOfType<DayItem>()!.getCoinsAudio!, SoundSetting.additionSoundList);
         g.Press(GarageContent.BonusCloseButton);
         Assert.Null(GameTestHost.Find(GarageContent.BonusWindow));
         Assert.Equal(400, g.Coins);
@@ -220,6 +234,35 @@ public sealed class GarageTests : IDisposable
         g = new GarageFixture(coins: 400, bonusTaken: false, prefs);
         Assert.Null(GameTestHost.Find(GarageContent.BonusWindow));
         Assert.Equal(400, g.Coins);
+    }
+
+    [Fact]
+    public void Dragging_the_showroom_turns_the_camera_but_a_drag_from_a_control_does_not()
+    {
+        var orbit = EngineObject.FindObjectOfType<CameraTouchCtrl>()!;
+        float start = orbit.angle.Y;
+        Drag(new System.Numerics.Vector2(640, 420), new System.Numerics.Vector2(200, 0));
+        Assert.True(orbit.angle.Y > start + 5, $"a drag across the floor turns the view ({orbit.angle.Y})");
+
+        float turned = orbit.angle.Y;
+        var onTab = ScreenPress.Centre(GameTestHost.Find(GarageContent.WheelTab)!.RectTransform!);
+        Drag(onTab, new System.Numerics.Vector2(200, 0));
+        Assert.Equal(turned, orbit.angle.Y);
+    }
+
+    private void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 by)
+    {
+        var input = g.Game.Host.Input;
+        input.PointerPosition = from;
+        input.SetButton(PointerButton.Left, true);
+        g.Game.Frames(1);
+        for (int i = 1; i <= 10; i++)
+        {
+            input.PointerPosition = from + by * (i / 10f);
+            g.Game.Frames(1);
+        }
+        input.SetButton(PointerButton.Left, false);
+        g.Game.Frames(2);
     }
 
     [Fact]

@@ -78,14 +78,8 @@ public partial class Garage : SDKComponent
     /// <summary>The vehicle's showroom model under <see cref="busSpace"/>; a missing template leaves an empty stand-in so the lists stay in step.</summary>
     private SceneObject CreateShowModel(GDECarData car)
     {
-        var template = Resources.Load<SceneObject>(ShowFolder + car.toshow);
-        SceneObject model;
-        if (template is null)
-        {
-            Log.Error($"Garage: no showroom model \"{ShowFolder}{car.toshow}\" for {car.Key}; its page shows no vehicle");
-            model = new SceneObject(car.Key + "(missing)");
-        }
-        else model = Instantiate(template);
+        var model = TemplateCopies.Copy(ShowFolder + car.toshow, $"Garage: no showroom model \"{ShowFolder}{car.toshow}\" for {car.Key}; its page shows no vehicle")
+            ?? new SceneObject(car.Key + "(missing)");
         if (busSpace is not null) model.SetParent(busSpace.Owner, false);
         return model;
     }

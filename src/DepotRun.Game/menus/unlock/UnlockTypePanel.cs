@@ -124,14 +124,8 @@ public partial class UnlockTypePanel : SDKComponent
             Log.Error(Owner.Name + " Unlock Type Panel Unlock Success :" + GetActionInfo(successCallback) + " --> Time :" + Seconds);
         if (successCallback is null) Log.Error("Success Callback is null");
         else successCallback();
-        try
-        {
-            successAdditionAction.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.Error("UnlockTypePanel: a success listener failed: " + e.Message);
-        }
+        // The event logs and passes over a listener that throws, so the rest and the follow-up still run.
+        successAdditionAction.Invoke();
         CheckActionAfterFirstPurchase();
     }
 
