@@ -58,7 +58,15 @@ public sealed class MapSelectionTests : IDisposable
     {
         game.Press(MapSelectContent.ButtonName(2));
         game.Press(MapSelectContent.NextName);
-        game.Seconds(1f);
+        var shaken = GameTestHost.Find(MapSelectContent.ButtonName(2))!.Transform;
+        float smallest = 1f;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            game.Frames(1);
+            smallest = Math.Min(smallest, shaken.LocalScale.X);
+        }
+        Assert.True(smallest < 0.8f, "the locked map shakes");
+        Assert.Equal(1f, shaken.LocalScale.X, 2);
 
         Assert.Equal(MenuScenes.MapSelect, Scenes.ActiveSceneName);
         Assert.Contains(EngineObject.FindObjectsOfType<Text>(), t => t.Content == SceneButton.UnlockQuestion);
@@ -104,5 +112,32 @@ public sealed class MapSelectionTests : IDisposable
         Assert.Equal(Map("scene2").money - 1, user.money);
         Assert.False(Map("scene2").isunlcok);
         Assert.Contains(EngineObject.FindObjectsOfType<Text>(), t => t.Content == SceneButton.NotEnoughCoins);
+    }
+
+    [Fact]
+    public void A_saved_map_that_names_no_map_outlines_none_and_a_shake_does_nothing()
+    {
+        Main.Sington.GetUserData().nowScene = "scene99";
+        game.Open(MenuScenes.MapSelect);
+        game.Frames(3);
+
+        Assert.All(EngineObject.FindObjectsOfType<SceneButton>(), b => Assert.False(b.outLine!.Owner.ActiveSelf));
+        Assert.Equal("", Card.name!.Content);
+        EngineObject.FindObjectOfType<SceneSelect>()!.Sake();
+        game.Press(MapSelectContent.NextName);
+        game.Reach(MenuScenes.LevelSelect);
+        Assert.Equal("scene1", Main.Sington.GetUserData().nowScene); // left with the first owned map
+    }
+
+    [Fact]
+    public void Clearing_the_trees_ends_with_none_left_even_with_deferred_destroys()
+    {
+        for (int i = 0; i < 5; i++) new SceneObject(Dontde.TreeName);
+        var keeper = new SceneObject("keeper").AddComponent<Dontde>();
+
+        keeper.sas();
+
+        Assert.Null(SceneObject.Find(Dontde.TreeName));
+        Assert.NotNull(SceneObject.Find("keeper"));
     }
 }

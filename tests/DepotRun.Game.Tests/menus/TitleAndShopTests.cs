@@ -1,6 +1,7 @@
 using DepotRun.Content;
 using DepotRun.Engine;
 using DepotRun.Engine.Audio;
+using DepotRun.Engine.Services;
 using DepotRun.Engine.UI;
 
 namespace DepotRun.Game.Tests.Menus;
@@ -143,5 +144,23 @@ public sealed class TitleAndShopTests : IDisposable
         game.Press(ShopContent.PackName(ShopContent.Packs[^1]));
         Assert.Equal(int.MaxValue, user.money);
         Assert.Equal(int.MaxValue, Prefs.GetInt("UserData_money"));
+    }
+
+    [Fact]
+    public void Free_coins_come_after_a_whole_video_and_then_the_offer_waits()
+    {
+        using var withVideos = new GameTestHost(beforeContent: runtime =>
+            runtime.SetService<IAdMediation>(new LocalAdMediation(new LocalAdOptions { FillRate = 1, LatencySeconds = 0.2f, ShowSeconds = 1f, Seed = 4 })));
+        withVideos.Open(MenuScenes.Shop);
+        withVideos.Seconds(0.5f);
+        var user = Main.Sington.GetUserData();
+        int before = user.money;
+
+        withVideos.Press(ShopContent.FreeCoinsName);
+        withVideos.Seconds(1.5f);
+
+        Assert.Equal(before + 1000, user.money);
+        Assert.False(withVideos.CanPress(ShopContent.FreeCoinsName));
+        Assert.Equal(0, Prefs.GetInt(ShopWacthAd.CanWatchKey, 1));
     }
 }
