@@ -22,5 +22,6 @@ public class MapViewInfo : Behaviour
             view.Color = locked ? LockedTint : Color.White;
         }
         PromotDetailFillItem.SetActive(lockImage, locked);
+        Log.Info("ggg");
     }
 }

@@ -78,7 +78,6 @@ public class SceneButton : Behaviour
     public void OnClick()
     {
         if (data is null) return;
-        SoundSetting.PlaySound(UIAnim.ClickSound);
         Main.Sington.GetUserData().nowScene = data.Key;
         Runtime.Current.Notifications.Post(ChooseNotification, this);
     }
