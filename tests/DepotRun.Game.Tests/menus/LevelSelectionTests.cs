@@ -145,4 +145,18 @@ public sealed class LevelSelectionTests : IDisposable
         game.Frames(3);
         return GameTestHost.Find<SelectType1>(LevelSelectContent.PagerName);
     }
+
+    [Fact]
+    public void A_level_record_whose_key_has_no_number_is_reported_and_stays_locked()
+    {
+        using var damaged = new GameTestHost(beforeContent: null);
+        var data = damaged.Runtime.Resources.Load<TextAsset>(GDEDataManager.ResourceName)!.Text;
+        damaged.Runtime.Resources.RegisterAsset(GDEDataManager.ResourceName, TextAsset.FromText(GDEDataManager.ResourceName, data.Replace("\"level1\":", "\"levelOne\":", StringComparison.Ordinal)));
+        damaged.Open(MenuScenes.LevelSelect);
+        damaged.Frames(3);
+
+        Assert.Contains(damaged.Log.Errors, e => e.Contains("\"levelOne\" has no level number", StringComparison.Ordinal));
+        Assert.True(GameTestHost.Find<LevelIcon>(LevelSelectContent.ButtonName(1)).islock);
+        Assert.Equal(40, EngineObject.FindObjectsOfType<LevelIcon>().Count);
+    }
 }
