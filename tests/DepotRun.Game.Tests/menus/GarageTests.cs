@@ -25,6 +25,8 @@ public sealed class GarageTests : IDisposable
         for (int i = 0; i < 6; i++) g.Press(GarageContent.NextCar);
         Assert.Equal("car8", g.Car.Key);
         Assert.Equal((true, false), (GarageFixture.Shown(GarageContent.PreviousCar), GarageFixture.Shown(GarageContent.NextCar)));
+        // The party vehicle upgrades with coins only.
+        Assert.Equal((true, false), (GarageFixture.Shown("CoinsOnly"), GarageFixture.Shown("VideoUpgrade")));
     }
 
     [Fact]
