@@ -35,10 +35,10 @@ public class GarageScreenTests
         while (DateTime.UtcNow < end) host.Frame();
     }
 
-    private static Color32 AtCentreOf(Texture2D frame, string name)
+    private static Color32 AtCentreOf(Texture2D frame, string name, float right = 0)
     {
         var centre = Canvas.ScreenRectOf(SceneObject.Find(name)!.RectTransform!).Center;
-        return AtScreen(frame, centre.X, centre.Y);
+        return AtScreen(frame, centre.X + right, centre.Y);
     }
 
     private static int Brightness(Color32 c) => c.R + c.G + c.B;
@@ -74,7 +74,8 @@ public class GarageScreenTests
         Assert.True(SceneObject.Find(GarageContent.BuyByVideoButton) is { ActiveInHierarchy: true });
         Assert.Null(SceneObject.Find(GarageContent.GiftButton));
         Assert.Equal("800", SceneObject.Find(GarageContent.BuyButton)!.FindChild("Price")!.GetComponent<Text>()!.Content);
-        var buy = AtCentreOf(frame, GarageContent.BuyButton);
+        // Left of the coin and its price, on the button's face.
+        var buy = AtCentreOf(frame, GarageContent.BuyButton, right: -50);
         Assert.True(buy.G > buy.R + 40, $"the coin option is green, got {buy}");
         var cover = AtCentreOf(frame, GarageContent.PaintTab);
         Assert.True(Brightness(cover) < 120, $"the lock panel covers the part tabs, got {cover}");

@@ -13,19 +13,19 @@ public static class GarageBonusContent
     /// <summary>Coins of the five days of a streak.</summary>
     public static readonly int[] DayCoins = [100, 150, 200, 300, 500];
 
-    private static readonly Color Unclaimed = new(0.20f, 0.26f, 0.38f);
-    private static readonly Color Claimed = new(0.20f, 0.45f, 0.28f);
+    private static readonly Color Unclaimed = UiSkin.Card;
+    private static readonly Color Claimed = UiSkin.Ink;
 
     public static void Build(SceneObject canvas, Garage garage)
     {
         var window = UiBuild.Stretched(GarageContent.BonusWindow, canvas);
-        UiBuild.Image(window, new Color(0, 0, 0, 0.6f)); // dims and blocks the garage behind
-        var body = GarageContent.Panel("Body", window, new Vector2(900, 420), Vector2.Zero);
-        UiBuild.Text(UiBuild.Box("Title", body, new Vector2(800, 60), new Vector2(0, 160)), "DAILY BONUS", 42, GarageContent.Accent);
-        UiBuild.Text(UiBuild.Box("Subtitle", body, new Vector2(800, 30), new Vector2(0, 118)), "Come back every day for bigger rewards", 22, GarageContent.Muted);
+        UiBuild.Scrim(window); // dims and blocks the garage behind
+        var body = UiBuild.Panel("Body", window, new Vector2(900, 430), Vector2.Zero);
+        UiBuild.Text(UiBuild.Box("Title", body, new Vector2(800, 60), new Vector2(0, 162)), "DAILY BONUS", UiSkin.TypeScale.Heading, UiSkin.Accent);
+        UiBuild.Text(UiBuild.Box("Subtitle", body, new Vector2(800, 30), new Vector2(0, 120)), "Come back every day for bigger rewards", UiSkin.TypeScale.Label, UiSkin.MutedText);
 
         var bonus = window.AddComponent<DailyBonusCtrl>();
-        var coinClip = Engine.Audio.SoundSynth.Sweep("bonus_coins", 1200, 1800, 0.25f, Engine.Audio.Waveform.Sine, 0.3f, 22050);
+        var coinClip = SoundContent.Clip("get_reward", Stings.CoinShower);
         var tiles = new DayItem[DayCoins.Length];
         for (int i = 0; i < tiles.Length; i++)
         {
@@ -33,18 +33,18 @@ public static class GarageBonusContent
             var item = tile.AddComponent<DayItem>();
             item.coins = DayCoins[i];
             item.sound = coinClip;
-            item.image = UiBuild.Image(UiBuild.Stretched("Unclaimed", tile), Unclaimed);
-            item.hasImage = UiBuild.Image(UiBuild.Stretched("Claimed", tile), Claimed);
+            item.image = UiBuild.Sprite(UiBuild.Box("Unclaimed", tile, new Vector2(150, 200)), UiSkin.Rounded, Unclaimed);
+            item.hasImage = UiBuild.Sprite(UiBuild.Box("Claimed", tile, new Vector2(150, 200)), UiSkin.Rounded, Claimed);
             item.hasImage.Enabled = false;
-            item.day = UiBuild.Text(UiBuild.Box("Caption", tile, new Vector2(140, 36), new Vector2(0, 72)), "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture), 24, Color.White);
-            GarageContent.Icon("Coin", tile, GarageIcons.Coin(), new Vector2(64, 64), new Vector2(0, 10));
-            item.money = UiBuild.Text(UiBuild.Box("Money", tile, new Vector2(140, 40), new Vector2(0, -60)), "", 30, Color.White);
+            item.day = UiBuild.Text(UiBuild.Box("Caption", tile, new Vector2(140, 36), new Vector2(0, 72)), "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture), UiSkin.TypeScale.Label, UiSkin.TextColor);
+            UiBuild.Icon("Coin", tile, Icon.Coin, new Vector2(70, 70), new Vector2(0, 10), UiSkin.Gold);
+            item.money = UiBuild.Text(UiBuild.Box("Money", tile, new Vector2(140, 40), new Vector2(0, -60)), "", UiSkin.TypeScale.Title, UiSkin.TextColor);
             item.rewardAnim = RewardFloat(tile, item.coins);
             tile.AddComponent<Animator>().Controller = GetCoinsPop();
             tiles[i] = item;
         }
         bonus.list = tiles;
-        var close = UiBuild.Button(GarageContent.BonusCloseButton, body, "COLLECT", new Vector2(220, 64), new Vector2(0, -165), GarageContent.Positive, 28);
+        var close = UiBuild.Button(GarageContent.BonusCloseButton, body, "COLLECT", new Vector2(240, 68), new Vector2(0, -165), UiSkin.Go, UiSkin.TypeScale.Title);
         close.OnClick.Bind(bonus, nameof(DailyBonusCtrl.Close));
         bonus.closeButton = close.Owner;
         window.SetActive(false);
@@ -55,7 +55,7 @@ public static class GarageBonusContent
     private static GetRewardAnim RewardFloat(SceneObject tile, int coins)
     {
         var text = UiBuild.Box("RewardFloat", tile, new Vector2(140, 40), new Vector2(0, 40));
-        UiBuild.Text(text, "+" + coins.ToString(CultureInfo.InvariantCulture), 34, GarageContent.Accent);
+        UiBuild.Text(text, "+" + coins.ToString(CultureInfo.InvariantCulture), UiSkin.TypeScale.Title, UiSkin.Gold);
         text.SetActive(false);
         var anim = tile.AddComponent<GetRewardAnim>();
         anim.targetText = text.Transform;

@@ -15,6 +15,7 @@ namespace DepotRun.Content;
 public static class GarageContent
 {
     public const string BackButton = "GarageBack";
+    public const string CoinCounterName = "GarageCoins";
     public const string PlayButton = "GaragePlay";
     public const string PreviousCar = "PreviousCar";
     public const string NextCar = "NextCar";
@@ -45,11 +46,6 @@ public static class GarageContent
     /// <summary>The name of the <paramref name="n"/>th (from 1) part button of a row, e.g. PartButton(PaintItem, 2).</summary>
     public static string PartButton(string row, int n) => row + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    internal static readonly Color PanelColor = new(0.10f, 0.13f, 0.19f, 0.88f);
-    internal static readonly Color Accent = new(0.96f, 0.64f, 0.16f);
-    internal static readonly Color Positive = new(0.22f, 0.62f, 0.30f);
-    internal static readonly Color Neutral = new(0.28f, 0.40f, 0.62f);
-    internal static readonly Color Muted = new(0.70f, 0.74f, 0.80f);
 
     public static void Register(Runtime runtime)
     {
@@ -58,14 +54,34 @@ public static class GarageContent
         runtime.Scenes.Register(Garage.SceneName, _ => Build());
     }
 
-    /// <summary>The purchase, upgrade and part sounds the garage plays by name.</summary>
+    /// <summary>The upgrade and part sounds the garage plays by name (the purchase sound "Buy" is the game's till).</summary>
     private static void RegisterSounds(SoundLibrary library)
     {
-        const int rate = 22050;
-        library.AddGroup(new SoundGroup(Garage.BuySound, SoundSynth.Sweep("buy", 660, 1320, 0.18f, Waveform.Square, 0.25f, rate)));
-        library.AddGroup(new SoundGroup(Garage.UpgradeSound, SoundSynth.Sweep("upgrade", 300, 900, 0.35f, Waveform.Saw, 0.22f, rate)));
-        library.AddGroup(new SoundGroup(Garage.PaintSound, SoundSynth.Noise("paint", 0.25f, 0.2f, seed: 3, frequency: rate)));
-        library.AddGroup(new SoundGroup(Garage.WheelSound, SoundSynth.Sweep("wheel", 200, 120, 0.2f, Waveform.Triangle, 0.35f, rate)));
+        library.AddGroup(new SoundGroup(Garage.UpgradeSound, SoundContent.Clip("upgrade", UpgradeSting)));
+        library.AddGroup(new SoundGroup(Garage.PaintSound, SoundContent.Clip("paint", PaintSting)));
+        library.AddGroup(new SoundGroup(Garage.WheelSound, SoundContent.Clip("wheel_update", WheelSting)));
+    }
+
+    /// <summary>A quick climb of bell notes ending on a held chord: one level more.</summary>
+    private static AudioClip UpgradeSting()
+    {
+        var mix = new Mixdown(1.4f);
+        int[] climb = [0, 4, 7, 12, 16];
+        for (int i = 0; i < climb.Length; i++) mix.Note(i * 0.06f, Mixdown.Hertz(climb[i]), 0.06f, Voice.Bell, 0.22f);
+        return mix.Chord(0.3f, 0.5f, Voice.Pad, 0.08f, 0, 4, 7).ToClip("upgrade");
+    }
+
+    /// <summary>A spray can's hiss with a bright ping.</summary>
+    private static AudioClip PaintSting() =>
+        new Mixdown(0.7f, seed: 9).Noise(0, 0.35f, 0.3f, 0.9f, t => MathF.Sin(MathF.PI * t))
+            .Note(0.3f, Mixdown.Hertz(19), 0.05f, Voice.Bell, 0.15f).ToClip("paint");
+
+    /// <summary>A ratchet of low knocks: a wheel or part bolted on.</summary>
+    private static AudioClip WheelSting()
+    {
+        var mix = new Mixdown(0.6f, seed: 5);
+        for (int i = 0; i < 3; i++) mix.Noise(i * 0.08f, 0.04f, 0.35f, 0.3f, t => 1 - t);
+        return mix.Note(0.26f, Mixdown.Hertz(-17), 0.08f, Voice.Pluck, 0.3f).ToClip("wheel_update");
     }
 
     private static void Build()
@@ -78,7 +94,7 @@ public static class GarageContent
         GarageStatsContent.Build(canvas, garage);
         GaragePartRows.Build(canvas, garage);
         GarageUnlockContent.Build(canvas, garage);
-        var play = UiBuild.Button(PlayButton, canvas, "PLAY", new Vector2(150, 84), new Vector2(548, -300), Positive, 34);
+        var play = UiBuild.Button(PlayButton, canvas, Icon.Play, "PLAY", new Vector2(190, 84), new Vector2(530, -300), UiSkin.Go, UiSkin.TypeScale.Title);
         play.OnClick.Bind(garage, nameof(Garage.Play));
         GarageBonusContent.Build(canvas, garage);
         UiBuild.DialogLayer(canvas);
@@ -139,16 +155,17 @@ public static class GarageContent
 
     private static void TopBar(SceneObject canvas, Garage garage)
     {
-        UiBuild.Button(BackButton, canvas, "BACK", new Vector2(140, 60), new Vector2(-560, 318), Neutral)
+        UiBuild.Button(BackButton, canvas, Icon.ArrowLeft, "BACK", new Vector2(170, 60), new Vector2(-540, 318), UiSkin.Primary)
             .OnClick.Bind(garage, nameof(Garage.OnBack));
-        UiBuild.Text(UiBuild.Box("Title", canvas, new Vector2(400, 60), new Vector2(0, 318)), "GARAGE", 40, Color.White);
+        UiBuild.Text(UiBuild.Box("Title", canvas, new Vector2(400, 60), new Vector2(0, 318)), "GARAGE", UiSkin.TypeScale.Heading, UiSkin.TextColor);
+        CoinCounter(canvas, garage);
     }
 
     private static void Arrows(SceneObject canvas, Garage garage)
     {
-        var left = UiBuild.Button(PreviousCar, canvas, "<", new Vector2(80, 120), new Vector2(-262, 120), PanelColor, 56);
+        var left = UiBuild.IconButton(PreviousCar, canvas, Icon.ArrowLeft, new Vector2(96, 96), new Vector2(-262, 120), UiSkin.Primary);
         left.OnClick.Bind(garage, nameof(Garage.OnLeft));
-        var right = UiBuild.Button(NextCar, canvas, ">", new Vector2(80, 120), new Vector2(262, 120), PanelColor, 56);
+        var right = UiBuild.IconButton(NextCar, canvas, Icon.ArrowRight, new Vector2(96, 96), new Vector2(262, 120), UiSkin.Primary);
         right.OnClick.Bind(garage, nameof(Garage.OnRight));
         garage.leftButton = left.Owner;
         garage.rightButton = right.Owner;
@@ -170,20 +187,26 @@ public static class GarageContent
         return tween;
     }
 
-    /// <summary>A dark rounded-look panel of the given size.</summary>
-    internal static SceneObject Panel(string name, SceneObject parent, Vector2 size, Vector2 position)
+    /// <summary>One of the garage's own pictures (a part or a good), kept in proportion; presses pass through it.</summary>
+    internal static Image Picture(string name, SceneObject parent, Sprite? sprite, Vector2 size, Vector2 position)
     {
-        var panel = UiBuild.Box(name, parent, size, position);
-        UiBuild.Image(panel, PanelColor);
-        return panel;
+        var image = UiBuild.Sprite(UiBuild.Box(name, parent, size, position), sprite ?? UiSkin.Disc, Color.White);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
     }
 
-    /// <summary>An icon image of the given size.</summary>
-    internal static Image Icon(string name, SceneObject parent, Sprite? sprite, Vector2 size, Vector2 position)
+    /// <summary>The coin counter in the top-right corner: the player's coins, and a press opens the coin shop.</summary>
+    private static void CoinCounter(SceneObject canvas, Garage garage)
     {
-        var image = UiBuild.Image(UiBuild.Box(name, parent, size, position), Color.White);
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        return image;
+        var box = UiBuild.Box(CoinCounterName, canvas, new Vector2(220, 60), new Vector2(520, 318));
+        UiBuild.Sprite(box, UiSkin.Pill, UiSkin.Ink.WithAlpha(0.8f));
+        UiBuild.Icon("Coin", box, Icon.Coin, new Vector2(44, 44), new Vector2(-78, 0), UiSkin.Gold);
+        var coins = box.AddComponent<Coins>();
+        coins.text = UiBuild.Text(UiBuild.Box("Amount", box, new Vector2(120, 50), new Vector2(8, 0)), "0", UiSkin.TypeScale.Body, UiSkin.TextColor);
+        UiBuild.Text(UiBuild.Box("Plus", box, new Vector2(40, 50), new Vector2(84, 0)), "+", UiSkin.TypeScale.Title, UiSkin.Gold);
+        var button = box.AddComponent<Button>();
+        button.TargetGraphic = box.GetComponent<Image>();
+        button.OnClick.Bind(coins, nameof(Coins.OnShop));
     }
 }

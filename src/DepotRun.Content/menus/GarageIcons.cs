@@ -45,7 +45,6 @@ public static class GarageIcons
     {
         foreach (var (name, rim, spokes) in Wheels)
             resources.RegisterAsset(Folder + name, () => Wheel(rim, spokes));
-        resources.RegisterAsset(Folder + "icon_paint", () => Draw((x, y) => Circle(x, y, 0, 0, 0.8f) ? Color.White : Color.Clear));
         resources.RegisterAsset(Folder + "icon_board", () => Draw(Planks(new Color(0.55f, 0.40f, 0.25f))));
         resources.RegisterAsset(ItemBuyButton.InstalledIcon, () => Draw(Installed));
         resources.RegisterAsset(Folder + "icon_decorate_flags", () => Draw(Flags));
@@ -57,33 +56,19 @@ public static class GarageIcons
             resources.RegisterAsset(Folder + GoodPrefix + name, () => Draw(Good(name, main, detail)));
     }
 
-    /// <summary>A flat sprite of one colour (tab backgrounds).</summary>
-    public static Sprite Solid(Color color)
+    /// <summary>
+    /// A copy of a skin sprite with its colour baked in (slices kept), for controls that switch looks by
+    /// sprite while their image's own tint stays white.
+    /// </summary>
+    public static Sprite Tinted(Sprite sprite, Color color)
     {
-        var texture = new Texture2D(4, 4);
-        var pixels = new Color32[16];
-        Array.Fill(pixels, color);
+        var source = sprite.Texture;
+        var texture = new Texture2D(source.Width, source.Height);
+        var pixels = source.GetPixels32();
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = (Color)pixels[i] * color;
         texture.SetPixels32(pixels);
-        return Sprite.FromTexture(texture);
+        return new Sprite(texture, sprite.Rect, sprite.Pivot, sprite.PixelsPerUnit, sprite.Border);
     }
-
-    /// <summary>A gold coin with a raised rim.</summary>
-    public static Sprite Coin() => Draw((x, y) =>
-    {
-        float r = MathF.Sqrt(x * x + y * y);
-        var gold = new Color(0.98f, 0.78f, 0.18f);
-        return r > 0.9f ? Color.Clear : r > 0.72f || r < 0.45f ? gold : Dim(gold, 0.82f);
-    });
-
-    /// <summary>A padlock: shackle over a body with a keyhole.</summary>
-    public static Sprite Lock() => Draw((x, y) =>
-    {
-        var metal = new Color(0.92f, 0.92f, 0.95f);
-        if (Box(x, y, -0.65f, -0.85f, 0.65f, 0.1f))
-            return Circle(x, y, 0, -0.3f, 0.14f) || Box(x, y, -0.05f, -0.6f, 0.05f, -0.3f) ? new Color(0.2f, 0.2f, 0.25f) : metal;
-        float r = MathF.Sqrt(x * x + (y - 0.1f) * (y - 0.1f));
-        return y > 0.1f && r < 0.55f && r > 0.36f ? Dim(metal, 0.85f) : Color.Clear;
-    });
 
     /// <summary>A 64 × 64 sprite coloured by <paramref name="shade"/> over coordinates -1..1, y up.</summary>
     private static Sprite Draw(Func<float, float, Color> shade)

@@ -21,13 +21,13 @@ internal static class GaragePartRows
 
     public static void Build(SceneObject canvas, Garage garage)
     {
-        var active = GarageIcons.Solid(GarageContent.Accent);
-        var inactive = GarageIcons.Solid(GarageContent.PanelColor);
+        var active = GarageIcons.Tinted(UiSkin.ButtonSprite, UiSkin.Accent);
+        var inactive = GarageIcons.Tinted(UiSkin.ButtonSprite, UiSkin.Card);
         var rows = new ItemListCtrl[Rows.Length];
         for (int i = 0; i < Rows.Length; i++)
         {
             var row = Rows[i];
-            var tab = UiBuild.Button(row.Tab, canvas, row.Caption, new Vector2(180, 46), new Vector2(-285 + 190 * i, -168), Color.White, 22);
+            var tab = UiBuild.Button(row.Tab, canvas, row.Caption, new Vector2(180, 50), new Vector2(-285 + 190 * i, -166), Color.White, UiSkin.TypeScale.Label);
             tab.OnClick.Bind(garage, row.Click);
             var state = tab.Owner.AddComponent<GarageButtonStateCtrl>();
             state.bg = tab.Owner.GetComponent<Image>();
@@ -35,8 +35,8 @@ internal static class GaragePartRows
             state.activeBg = active;
             state.noActiveBg = inactive;
             state.showtext = tab.Owner.FindChild("Label")!.GetComponent<Text>();
-            state.activeColor = new Color(0.10f, 0.08f, 0.05f);
-            state.noactiveColor = GarageContent.Muted;
+            state.activeColor = UiSkin.TextColor;
+            state.noactiveColor = UiSkin.MutedText;
             rows[i] = PartRow(canvas, row);
         }
         (garage.paints, garage.wheels, garage.borads, garage.decorate) = (rows[0], rows[1], rows[2], rows[3]);
@@ -44,7 +44,7 @@ internal static class GaragePartRows
 
     private static ItemListCtrl PartRow(SceneObject canvas, Row row)
     {
-        var root = GarageContent.Panel(row.Banner, canvas, new Vector2(940, 132), new Vector2(0, -268));
+        var root = UiBuild.Panel(row.Banner, canvas, new Vector2(940, 140), new Vector2(0, -270));
         GarageContent.ScaleTween(root, row.Banner, false);
         var plane = UiBuild.Stretched("Plane", root);
         var layout = plane.AddComponent<HorizontalLayoutGroup>();
@@ -63,8 +63,7 @@ internal static class GaragePartRows
     {
         var obj = UiBuild.Box(row.Item, parent, new Vector2(112, 112));
         // The button's colour lives in its sprite: the part's look tints it white when owned and grey when locked.
-        var background = UiBuild.Image(obj, Color.White);
-        background.Sprite = GarageIcons.Solid(new Color(0.30f, 0.34f, 0.42f));
+        var background = UiBuild.Sprite(obj, CardSprite, Color.White);
         var press = obj.AddComponent<Button>();
         press.TargetGraphic = background;
         var part = obj.AddComponent<ItemBuyButton>();
@@ -72,30 +71,33 @@ internal static class GaragePartRows
         part.button = background;
         press.OnClick.Bind(part, nameof(ItemBuyButton.OnClick));
 
-        var swatch = GarageContent.Icon("Swatch", obj, TemplateSprite(row.Type), new Vector2(72, 72), new Vector2(0, 6));
-        swatch.RaycastTarget = false;
-        part.paintColor = swatch;
+        part.paintColor = GarageContent.Picture("Swatch", obj, TemplateSprite(row.Type), new Vector2(72, 72), new Vector2(0, 6));
 
         var equipped = UiBuild.Box("Equipped", obj, new Vector2(40, 24), new Vector2(34, 42));
-        UiBuild.Image(equipped, GarageContent.Positive).RaycastTarget = false;
-        UiBuild.Text(equipped, "ON", 16, Color.White);
+        UiBuild.Sprite(equipped, UiSkin.Pill, UiSkin.Go).RaycastTarget = false;
+        UiBuild.Text(equipped, "ON", UiSkin.TypeScale.Caption, UiSkin.TextColor).RaycastTarget = false;
         equipped.SetActive(false);
         part.putdown = equipped;
 
         var overlay = UiBuild.Stretched("Lock", obj);
-        part.carlock = UiBuild.Image(overlay, new Color(0, 0, 0, 0.45f));
+        part.carlock = UiBuild.Sprite(overlay, UiSkin.Rounded, UiSkin.Ink.WithAlpha(0.5f));
         part.carlock.RaycastTarget = false;
-        GarageContent.Icon("LockIcon", overlay, GarageIcons.Lock(), new Vector2(34, 34), new Vector2(0, 14)).RaycastTarget = false;
-        GarageContent.Icon("Coin", overlay, GarageIcons.Coin(), new Vector2(22, 22), new Vector2(-30, -36)).RaycastTarget = false;
-        part.needmoney = UiBuild.Text(UiBuild.Box("Price", overlay, new Vector2(80, 26), new Vector2(10, -36)), "0", 22, Color.White);
+        UiBuild.Icon("LockIcon", overlay, Icon.Lock, new Vector2(34, 34), new Vector2(0, 14));
+        UiBuild.Icon("Coin", overlay, Icon.Coin, new Vector2(24, 24), new Vector2(-30, -36), UiSkin.Gold);
+        part.needmoney = UiBuild.Text(UiBuild.Box("Price", overlay, new Vector2(80, 26), new Vector2(10, -36)), "0", UiSkin.TypeScale.Label, UiSkin.TextColor);
+        part.needmoney.RaycastTarget = false;
         obj.SetActive(false);
         return obj;
     }
 
+    private static readonly Sprite CardSprite = GarageIcons.Tinted(UiSkin.Rounded, UiSkin.Card);
+
+    /// <summary>What a part button shows before its part is loaded: a paint's disc, a board's planks, a stand-in wheel or decoration.</summary>
     private static Sprite? TemplateSprite(ItemBuyButton.ItemType type) => type switch
     {
-        ItemBuyButton.ItemType.paint => Resources.Load<Sprite>(GarageIcons.Folder + "icon_paint"),
+        ItemBuyButton.ItemType.paint => UiSkin.Disc,
         ItemBuyButton.ItemType.board => Resources.Load<Sprite>(GarageIcons.Folder + "icon_board"),
-        _ => null,
+        ItemBuyButton.ItemType.wheel => Resources.Load<Sprite>(GarageIcons.Folder + "icon_wheel_steel"),
+        _ => Resources.Load<Sprite>(GarageIcons.Folder + "icon_decorate_roofbox"),
     };
 }

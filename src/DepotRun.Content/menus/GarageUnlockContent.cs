@@ -11,30 +11,32 @@ internal static class GarageUnlockContent
     public static void Build(SceneObject canvas, Garage garage)
     {
         var panel = UiBuild.Box("CarLock", canvas, new Vector2(960, 200), new Vector2(0, -240));
-        UiBuild.Image(panel, new Color(0.07f, 0.08f, 0.12f, 0.96f));
+        UiBuild.Sprite(panel, UiSkin.PanelSprite, UiSkin.Ink);
         GarageContent.ScaleTween(panel, Garage.CarLockTween, false);
-        GarageContent.Icon("LockIcon", panel, GarageIcons.Lock(), new Vector2(72, 72), new Vector2(-390, 20));
-        UiBuild.Text(UiBuild.Box("Locked", panel, new Vector2(200, 40), new Vector2(-390, -40)), "LOCKED", 28, GarageContent.Muted);
-        UiBuild.Text(UiBuild.Box("Hint", panel, new Vector2(230, 60), new Vector2(-215, 0)), "Unlock this vehicle\nto drive and dress it", 20, Color.White);
+        UiBuild.Icon("LockIcon", panel, Icon.Lock, new Vector2(72, 72), new Vector2(-390, 20), UiSkin.MutedText);
+        UiBuild.Text(UiBuild.Box("Locked", panel, new Vector2(200, 40), new Vector2(-390, -40)), "LOCKED", UiSkin.TypeScale.Label, UiSkin.MutedText);
+        UiBuild.Text(UiBuild.Box("Hint", panel, new Vector2(230, 60), new Vector2(-215, 0)), "Unlock this vehicle\nto drive and dress it", UiSkin.TypeScale.Caption, UiSkin.TextColor);
 
         var unlock = panel.AddComponent<UnlockTypePanel>();
         var options = UiBuild.Box("Options", panel, new Vector2(560, 120), new Vector2(190, 0));
         unlock.unlockTypesRoot = options;
 
-        var coin = UiBuild.Button(GarageContent.BuyButton, options, "", new Vector2(250, 96), new Vector2(-135, 0), GarageContent.Positive);
+        var coin = UiBuild.Button(GarageContent.BuyButton, options, "", new Vector2(250, 96), new Vector2(-135, 0), UiSkin.Go);
         coin.OnClick.Bind(unlock, nameof(UnlockTypePanel.UnLockByCashBuy));
         Retitle(coin, "BUY", 18);
-        GarageContent.Icon("Coin", coin.Owner, GarageIcons.Coin(), new Vector2(34, 34), new Vector2(-56, -14));
-        unlock.coinPriceText = UiBuild.Text(UiBuild.Box("Price", coin.Owner, new Vector2(140, 40), new Vector2(20, -14)), "0", 32, Color.White);
+        UiBuild.Icon("Coin", coin.Owner, Icon.Coin, new Vector2(36, 36), new Vector2(-56, -10), UiSkin.Gold);
+        unlock.coinPriceText = UiBuild.Text(UiBuild.Box("Price", coin.Owner, new Vector2(140, 40), new Vector2(20, -10)), "0", UiSkin.TypeScale.Title, UiSkin.TextColor);
+        unlock.coinPriceText.RaycastTarget = false;
         unlock.coinUnlockRoot = coin.Owner;
 
-        var watch = UiBuild.Button(GarageContent.BuyByVideoButton, options, "", new Vector2(250, 96), new Vector2(135, 0), GarageContent.Neutral);
+        var watch = UiBuild.Button(GarageContent.BuyByVideoButton, options, "", new Vector2(250, 96), new Vector2(135, 0), UiSkin.Primary);
         watch.OnClick.Bind(unlock, nameof(UnlockTypePanel.UnLockByWatchAd));
         Retitle(watch, "FREE", 18);
-        UiBuild.Text(UiBuild.Box("Watch", watch.Owner, new Vector2(230, 40), new Vector2(0, -14)), "WATCH VIDEO", 28, Color.White);
+        UiBuild.Icon("Video", watch.Owner, Icon.Play, new Vector2(32, 32), new Vector2(-90, -10));
+        UiBuild.Text(UiBuild.Box("Watch", watch.Owner, new Vector2(200, 40), new Vector2(16, -10)), "WATCH VIDEO", UiSkin.TypeScale.Label, UiSkin.TextColor).RaycastTarget = false;
         unlock.watchUnlockRoot = watch.Owner;
 
-        var gift = UiBuild.Button(GarageContent.GiftButton, options, "GIFT", new Vector2(250, 96), new Vector2(135, 0), GarageContent.Accent, 30);
+        var gift = UiBuild.Button(GarageContent.GiftButton, options, "GIFT", new Vector2(250, 96), new Vector2(135, 0), UiSkin.Accent, UiSkin.TypeScale.Title);
         gift.OnClick.Bind(unlock, nameof(UnlockTypePanel.UnLockByOnGift));
         unlock.giftUnlockRoot = gift.Owner;
         garage.unlockPanel = unlock;
@@ -44,10 +46,10 @@ internal static class GarageUnlockContent
     private static void Retitle(Button button, string caption, int size)
     {
         var label = button.Owner.FindChild("Label")!;
-        label.RectTransform!.AnchoredPosition = new Vector2(0, 28);
+        label.RectTransform!.AnchoredPosition = new Vector2(0, 30);
         var text = label.GetComponent<Text>()!;
         text.Content = caption;
         text.FontSize = size;
-        text.Color = new Color(1, 1, 1, 0.8f);
+        text.Color = UiSkin.TextColor.WithAlpha(0.8f);
     }
 }

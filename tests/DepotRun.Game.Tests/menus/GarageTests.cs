@@ -1,5 +1,6 @@
 using DepotRun.Content;
 using DepotRun.Engine;
+using DepotRun.Engine.Rendering;
 
 namespace DepotRun.Game.Tests.Menus;
 
@@ -24,6 +25,8 @@ public sealed class GarageTests : IDisposable
         for (int i = 0; i < 6; i++) g.Press(GarageContent.NextCar);
         Assert.Equal("car8", g.Car.Key);
         Assert.Equal((true, false), (GarageFixture.Shown(GarageContent.PreviousCar), GarageFixture.Shown(GarageContent.NextCar)));
+        // The party vehicle upgrades with coins only.
+        Assert.Equal((true, false), (GarageFixture.Shown("CoinsOnly"), GarageFixture.Shown("VideoUpgrade")));
     }
 
     [Fact]
@@ -202,6 +205,39 @@ public sealed class GarageTests : IDisposable
         Assert.Equal("car1_Wheel3", g.Car.nowwheel!.Key);
         Assert.True(g.Car.wheel_list[2].isunlcok);
         Assert.Null(GameTestHost.Find(WatchAdToUnlockItem.TemplateName));
+    }
+
+    [Fact]
+    public void Parts_show_locked_dimmed_with_their_price_and_unlocked_in_full()
+    {
+        var owned = g.Part(GarageContent.PaintItem, 1);
+        var locked = g.Part(GarageContent.PaintItem, 2);
+        var c = locked.data!.paintcolor;
+        Assert.Equal(owned.data!.paintcolor, owned.paintColor!.Color);
+        Assert.Equal(new Color(c.R * 0.5f, c.G * 0.5f, c.B * 0.5f, 1f), locked.paintColor!.Color);
+        Assert.Equal((Color.White, ItemBuyButton.LockedTint), (owned.button!.Color, locked.button!.Color));
+        Assert.Equal("100", locked.needmoney!.Content);
+
+        var wheel = g.Part(GarageContent.WheelItem, 2);
+        Assert.Same(Resources.Load<Sprite>(ItemBuyButton.IconFolder + wheel.data!.icon), wheel.paintColor!.Sprite);
+        var board = g.Part(GarageContent.BoardItem, 1);
+        Assert.NotSame(Resources.Load<Sprite>(ItemBuyButton.InstalledIcon), board.paintColor!.Sprite);
+        board.data!.isunlcok = true;
+        board.SetUnLock();
+        Assert.Same(Resources.Load<Sprite>(ItemBuyButton.InstalledIcon), board.paintColor.Sprite);
+    }
+
+    [Fact]
+    public void Paging_back_and_forth_leaves_one_set_of_part_buttons()
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            g.Press(GarageContent.NextCar);
+            g.Press(GarageContent.PreviousCar);
+        }
+        var plane = g.Garage.paints!.plane!.Owner;
+        Assert.Equal(5, plane.Children.Count);
+        Assert.Equal(Enumerable.Range(1, 5).Select(n => GarageContent.PartButton(GarageContent.PaintItem, n)), plane.Children.Select(c => c.Name));
     }
 
     [Fact]

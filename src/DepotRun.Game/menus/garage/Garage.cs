@@ -11,13 +11,13 @@ namespace DepotRun.Game;
 /// </summary>
 public partial class Garage : SDKComponent
 {
-    public const string SceneName = "Garage";
+    public const string SceneName = MenuScenes.Garage;
     public const string CarSchema = "Car";
     public const string ShowFolder = "ShowBus/";
     /// <summary>Play leads to the map screen, which leads on to level selection.</summary>
-    public const string PlayScene = "MapSelect";
-    public const string BackScene = "Cover";
-    public const string ShopScene = "Shop";
+    public const string PlayScene = MenuScenes.MapSelect;
+    public const string BackScene = MenuScenes.Cover;
+    public const string ShopScene = MenuScenes.Shop;
     public const int MaxLevel = 5;
     public const float SpeedScale = 70f;
     public const float HandlingScale = 60f;
@@ -268,12 +268,12 @@ public partial class Garage : SDKComponent
             return;
         }
         Main.Sington.GetUserData().nowcar = car.Key;
-        ChangeScene.StartChange(PlayScene, 2f);
+        ChangeScene.StartChange(PlayScene, MenuScenes.ChangeRate);
     }
 
     [Message]
-    public void OnBack() => ChangeScene.StartChange(BackScene, 2f);
+    public void OnBack() => ChangeScene.StartChange(BackScene, MenuScenes.ChangeRate);
 
     [Message]
-    public void GoShop() => ChangeScene.StartChange(ShopScene, 2f);
+    public void GoShop() => ChangeScene.StartChange(ShopScene, MenuScenes.ChangeRate);
 }

@@ -195,7 +195,7 @@ public class ItemBuyButton : RewardWatchAdButton
     public void DischargeOnEquip() => DischargeOrnament();
 
     [Message]
-    public void GoShop() => ChangeScene.StartChange(UnlockTypePanel.ShopScene, 2f);
+    public void GoShop() => ChangeScene.StartChange(MenuScenes.Shop, MenuScenes.ChangeRate);
 
     private void Post(string note) => Runtime.Current.Notifications.Post(note, this);
 }

@@ -10,7 +10,7 @@ namespace DepotRun.Game;
 /// </summary>
 public partial class UnlockTypePanel : SDKComponent
 {
-    public const string ShopScene = "Shop";
+    public const string ShopScene = MenuScenes.Shop;
     public const string ByCoins = "ByCoins";
     public const string ByWatchAd = "ByWatch Ad";
 
@@ -132,7 +132,7 @@ public partial class UnlockTypePanel : SDKComponent
     public void ShowNoEnoughCoinsDialog() => InfoWindowsCtrl.AddInfo(Owner, InfoWindowsCtrl.notEnoughMoney, nameof(GoShop), false, "");
 
     [Message]
-    public void GoShop() => ChangeScene.StartChange(ShopScene, 2f);
+    public void GoShop() => ChangeScene.StartChange(ShopScene, MenuScenes.ChangeRate);
 
     public void ShowNoAdDialog() => InfoWindowsCtrl.AddInfo(Owner, InfoWindowsCtrl.notAdCheckinternet, "", true, "");
 
