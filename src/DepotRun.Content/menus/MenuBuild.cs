@@ -80,14 +80,14 @@ public static class MenuBuild
     /// <summary>The coin counter in the top-right corner; pressing it opens the coin shop unless <paramref name="opensShop"/> is false.</summary>
     public static Coins CoinCounter(SceneObject canvas, bool opensShop = true)
     {
-        var box = UiBuild.Box(CoinCounterName, canvas, new Vector2(230, 60), new Vector2(505, 310));
-        UiBuild.Image(box, new Color(0, 0, 0, 0.45f));
-        Coin(box, 38, new Vector2(-82, 0));
+        var box = UiBuild.Box(CoinCounterName, canvas, new Vector2(220, 60), new Vector2(520, 312));
+        UiBuild.Sprite(box, UiSkin.Pill, UiSkin.Ink.WithAlpha(0.8f));
+        Coin(box, 44, new Vector2(-78, 0));
         var coins = box.AddComponent<Coins>();
-        coins.text = UiBuild.Text(UiBuild.Box("Amount", box, new Vector2(130, 50), new Vector2(10, 0)), "0", 30, Color.White);
+        coins.text = UiBuild.Text(UiBuild.Box("Amount", box, new Vector2(120, 50), new Vector2(8, 0)), "0", UiSkin.TypeScale.Body, Color.White);
         if (opensShop)
         {
-            UiBuild.Text(UiBuild.Box("Plus", box, new Vector2(40, 50), new Vector2(92, 0)), "+", 34, Gold);
+            UiBuild.Text(UiBuild.Box("Plus", box, new Vector2(40, 50), new Vector2(84, 0)), "+", UiSkin.TypeScale.Title, Gold);
             var button = box.AddComponent<Button>();
             button.TargetGraphic = box.GetComponent<Image>();
             Clicking(button).OnClick.Bind(coins, nameof(Coins.OnShop));
