@@ -26,9 +26,10 @@ public class SceneSelect : Behaviour
         if (sceneCreator is not null)
         {
             var made = sceneCreator.MakeList(keys.Count);
-            for (int i = 0; i < made.Count && i < keys.Count; i++)
+            for (int i = 0; i < made.Count; i++)
             {
-                if (made[i].GetComponent<SceneButton>() is not { } button) continue;
+                if (i >= keys.Count) made[i].SetActive(false); // no map records: the one forced copy has nothing to show
+                if (i >= keys.Count || made[i].GetComponent<SceneButton>() is not { } button) continue;
                 button.LoadData(keys[i]);
                 buttons.Add(button);
             }
