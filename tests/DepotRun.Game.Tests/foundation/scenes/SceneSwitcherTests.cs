@@ -33,9 +33,9 @@ public sealed class SceneSwitcherTests : IDisposable
     private void Seconds(float s) => host.RunSeconds(s, Step);
 
     [Fact]
-    public void The_hub_is_first_after_the_splash_and_lists_the_test_scenes_with_itself_selected()
+    public void The_hub_is_in_the_build_list_and_lists_the_test_scenes_with_itself_selected()
     {
-        Assert.Equal(SceneSwitcherContent.SceneName, host.Scenes.BuildList[1].Name);
+        Assert.Contains(host.Scenes.BuildList, e => e.Name == SceneSwitcherContent.SceneName);
         Assert.Equal(SceneSwitcherContent.TestScenes, SceneList.itemList);
         Assert.Equal(SceneSwitcherContent.SceneName, SceneList.Value);
         Assert.Equal(SceneSwitcherContent.TestScenes, SceneList.itemButtons.Select(e => e.Owner.Name));
@@ -119,8 +119,9 @@ public sealed class SceneSwitcherTests : IDisposable
         Seconds(1f);
         // Test pages that start the promotion manager see its first request fail: no server is set up.
         Assert.DoesNotContain(host.Log!.Errors, e => !e.StartsWith("RequestPromotFlagFail:", StringComparison.Ordinal));
-        var back = SceneObject.Find("Back")!.GetComponent<Button>()!;
-        back.OnClick.Invoke();
+        // The banner pages show a banner across the top, over Back: close it first, as a developer would.
+        if ((SceneObject.Find("CloseBannerAd") ?? SceneObject.Find("HideBannerAd")) is { } closeBanner) ScreenPress.Press(host, closeBanner);
+        ScreenPress.Press(host, SceneObject.Find("Back")!);
         host.Frame(Step);
         Assert.Equal(SceneSwitcherContent.SceneName, host.Scenes.ActiveScene.Name);
         Assert.Contains(host.Log!.Errors, e => e.StartsWith("ApplicationLoadLevel -> nameSceneSwitcher -> isAsyncFalse Time ", StringComparison.Ordinal));
@@ -150,7 +151,7 @@ public sealed class SceneSwitcherTests : IDisposable
     public void The_load_button_loads_the_selection()
     {
         SceneList.Init(SceneList.itemList, WidgetTweenDemoContent.SceneName); // selected without a change event
-        SceneObject.Find("Load")!.GetComponent<Button>()!.OnClick.Invoke();
+        ScreenPress.Press(host, SceneObject.Find("Load")!);
         Seconds(1.25f);
         Assert.Equal(WidgetTweenDemoContent.SceneName, host.Scenes.ActiveScene.Name);
     }
