@@ -13,10 +13,17 @@ public class Coins : Behaviour
 
     protected override void OnStart() => InvokeRepeating(nameof(FreashCoins), 0.01f, RefreshSeconds);
 
+    private int? shownCoins;
+
     [Message]
     public void FreashCoins()
     {
-        if (Exists(text)) text!.Content = Main.Sington.GetUserData().money.ToString(CultureInfo.InvariantCulture);
+        if (!Exists(text)) return;
+        // A new text only when the coins changed: the counter is read twice a second on every menu screen.
+        int coins = Main.Sington.GetUserData().money;
+        if (coins == shownCoins) return;
+        shownCoins = coins;
+        text!.Content = coins.ToString(CultureInfo.InvariantCulture);
     }
 
     [Message]
