@@ -19,8 +19,16 @@ public sealed class AnimationClip : Asset
     /// <summary>Seconds; the end of the latest track unless set.</summary>
     public float Length
     {
-        get => length ?? (tracks.Count == 0 ? 0 : tracks.Max(static t => t.Curve.Duration));
+        get => length ?? LatestTrackEnd();
         set => length = Math.Max(0, value);
+    }
+
+    // Read every frame by the players: a loop, not a query, so reading it allocates nothing.
+    private float LatestTrackEnd()
+    {
+        float end = 0;
+        foreach (var t in tracks) end = Math.Max(end, t.Curve.Duration);
+        return end;
     }
 
     /// <summary>Adds a track, or replaces the one for the same path and property.</summary>

@@ -133,18 +133,25 @@ public sealed class Animator : Behaviour, IAnimated
 
     private void TryTransitions(float before, float now)
     {
-        foreach (var t in current!.State.Transitions)
-            if (Fire(t, before, now)) return;
-        foreach (var t in controller!.AnyStateTransitions)
+        // Index loops: these lists are read every frame, and a foreach over their interface would allocate.
+        var own = current!.State.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Fire(own[i], before, now)) return;
+        var any = controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
             if ((t.CanTransitionToSelf || !ReferenceEquals(t.Destination, current.State)) && Fire(t, before, now)) return;
+        }
     }
 
     private bool Fire(AnimatorTransition t, float before, float now)
     {
         if (!t.ExitReached(before, now)) return false;
-        foreach (var c in t.Conditions)
-            if (!c.Holds(Get(c.Parameter))) return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!conditions[i].Holds(Get(conditions[i].Parameter))) return false;
+        foreach (var c in conditions)
             if (controller!.Parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger) Values[c.Parameter] = 0;
         Enter(t.Destination, t.Duration, t.Offset, fresh: false);
         return true;

@@ -271,13 +271,24 @@ public sealed class SceneObject : EngineObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in SelfAndDescendants())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            foreach (var c in o.components)
-                if (c is T t && c.IsAlive) list.Add(t);
-        }
+        GetComponentsInChildren(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Like <see cref="GetComponentsInChildren{T}(bool)"/> into a list the caller keeps (cleared first), allocating nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        Collect(this, results, includeInactive);
+    }
+
+    // Depth first, self before children: the order of SelfAndDescendants, without its iterators.
+    private static void Collect<T>(SceneObject o, List<T> results, bool includeInactive) where T : class
+    {
+        if (includeInactive || o.ActiveInHierarchy)
+            foreach (var c in o.components)
+                if (c is T t && c.IsAlive) results.Add(t);
+        foreach (var child in o.children) Collect(child, results, includeInactive);
     }
 
     /// <summary>This object first, then its ancestors, whether active or not.</summary>

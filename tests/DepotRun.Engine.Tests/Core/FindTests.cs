@@ -94,6 +94,12 @@ public sealed class FindTests : EngineTest
         Assert.Same(hidden.GetComponent<Marker>(), hidden.GetComponentInChildren<Marker>(includeInactive: true));
         Assert.Equal(["a1", "a1y", "a1y"], Names(root.GetComponentsInChildren<Marker>()));
         Assert.Equal(["a1", "hidden", "inner", "a1y", "a1y"], Names(root.GetComponentsInChildren<Marker>(includeInactive: true)));
+        // Into a kept list, which is cleared first: the same components in the same order.
+        var kept = new List<Marker> { inner.GetComponent<Marker>()! };
+        root.GetComponentsInChildren(kept);
+        Assert.Equal(["a1", "a1y", "a1y"], Names(kept));
+        root.GetComponentsInChildren(kept, includeInactive: true);
+        Assert.Equal(["a1", "hidden", "inner", "a1y", "a1y"], Names(kept));
         // Upwards the search starts at the object itself and does not look at activity.
         var bare = new SceneObject("bare");
         bare.SetParent(inner, false);

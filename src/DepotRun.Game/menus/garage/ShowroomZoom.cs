@@ -15,6 +15,7 @@ public class ShowroomZoom : Behaviour
     public float distancePerMetre = 2.6f;
     public float minDistance = 11.5f;
     public float easing = 4f;
+    private readonly List<MeshRenderer> renderers = [];
 
     protected override void OnLateUpdate()
     {
@@ -27,16 +28,18 @@ public class ShowroomZoom : Behaviour
 
     private SceneObject? ShownModel()
     {
-        foreach (var child in busSpace!.Owner.Children)
-            if (child.ActiveSelf) return child;
+        var children = busSpace!.Owner.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) return children[i];
         return null;
     }
 
     /// <summary>The largest side of the box around the model's meshes, in metres.</summary>
-    private static float Extent(SceneObject model)
+    private float Extent(SceneObject model)
     {
         Bounds? all = null;
-        foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>())
+        model.GetComponentsInChildren(renderers); // a kept list: this runs every frame
+        foreach (var renderer in renderers)
         {
             var b = renderer.WorldBounds;
             all = all is { } a ? a.Encapsulate(b.Min).Encapsulate(b.Max) : b;

@@ -59,7 +59,12 @@ public sealed class LevelFrameAllocationTests : IDisposable
 
     [Theory]
     [InlineData("SceneSwitcher")]
-    [InlineData("Splash")] // then the switcher, with what the splash keeps across loads
+    [InlineData("Splash")] // then the title, with what the splash keeps across loads
+    [InlineData("Cover")]
+    [InlineData("Garage")]
+    [InlineData("Shop")]
+    [InlineData("MapSelect")]
+    [InlineData("LevelSelect")]
     public void Menu_frames_allocate_nothing_once_shown(string scene)
     {
         game.Open(scene);
