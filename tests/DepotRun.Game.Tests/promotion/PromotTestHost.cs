@@ -21,6 +21,7 @@ public sealed class PromotTestHost : IDisposable
         Settings = new GameSettings
         {
             PromotionServer = Server.Origin,
+            PromotionDevelopmentOrigin = Server.Origin,
             PromotionAppKey = FakePromotServer.AppKey,
             PromotionSecretId = FakePromotServer.SecretId,
         };
