@@ -14,7 +14,6 @@ public sealed class PromotTestPagePlacementTests : IDisposable
     [Fact]
     public void The_test_page_holds_the_video_placement_and_an_own_types_placement_and_both_show_a_ready_game()
     {
-        GameContent.Register(t.Host.Runtime);
         var picture = new Texture2D(8, 4);
         picture.Fill(Color.Red);
         var game = t.Server.Game("1", video: true);
