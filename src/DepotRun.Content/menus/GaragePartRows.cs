@@ -27,7 +27,7 @@ internal static class GaragePartRows
         for (int i = 0; i < Rows.Length; i++)
         {
             var row = Rows[i];
-            var tab = UiBuild.Button(row.Tab, canvas, row.Caption, new Vector2(180, 50), new Vector2(-285 + 190 * i, -166), Color.White, UiSkin.TypeScale.Label);
+            var tab = MenuBuild.Clicking(UiBuild.Button(row.Tab, canvas, row.Caption, new Vector2(180, 50), new Vector2(-285 + 190 * i, -166), Color.White, UiSkin.TypeScale.Label));
             tab.OnClick.Bind(garage, row.Click);
             var state = tab.Owner.AddComponent<GarageButtonStateCtrl>();
             state.bg = tab.Owner.GetComponent<Image>();
