@@ -67,6 +67,7 @@ public static class GarageIcons
         var pixels = source.GetPixels32();
         for (int i = 0; i < pixels.Length; i++) pixels[i] = (Color)pixels[i] * color;
         texture.SetPixels32(pixels);
+        texture.Apply();
         return new Sprite(texture, sprite.Rect, sprite.Pivot, sprite.PixelsPerUnit, sprite.Border);
     }
 
@@ -90,6 +91,7 @@ public static class GarageIcons
                 pixels[px + py * Size] = sum.W <= 0 ? new Color32(0, 0, 0, 0) : new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W);
             }
         texture.SetPixels32(pixels);
+        texture.Apply();
         return Sprite.FromTexture(texture);
     }
 
