@@ -207,6 +207,29 @@ public sealed class GarageTests : IDisposable
         Assert.Null(GameTestHost.Find(WatchAdToUnlockItem.TemplateName));
     }
 
+    [Theory]
+    [InlineData(GarageContent.PaintTab, GarageContent.PaintItem, "Do you wanna buy this paint?")]
+    [InlineData(GarageContent.WheelTab, GarageContent.WheelItem, "Do you wanna buy this tyre?")]
+    [InlineData(GarageContent.BoardTab, GarageContent.BoardItem, "Do you wanna buy this breast board?")]
+    [InlineData(GarageContent.DecorateTab, GarageContent.DecorateItem, ItemBuyButton.WatchText)]
+    public void A_locked_part_without_the_popup_asks_in_its_own_words(string tab, string row, string question)
+    {
+        g.Press(tab);
+        g.Part(row, 2).watchAdOption = false;
+        g.Press(GarageContent.PartButton(row, 2));
+        Assert.Equal(question, g.NoticeText);
+        Assert.Null(GameTestHost.Find(WatchAdToUnlockItem.TemplateName));
+        g.Press(GarageContent.NoticeYes);
+        // Yes pays for a paint, tyre or board; for a decoration it starts the part's own video.
+        bool decoration = row == GarageContent.DecorateItem;
+        Assert.Equal(decoration ? 300 : 300 - g.Part(row, 2).data!.money, g.Coins);
+        if (decoration)
+        {
+            g.WatchVideo();
+            Assert.True(g.Part(row, 2).data!.isunlcok && g.Part(row, 2).data!.isequip);
+        }
+    }
+
     [Fact]
     public void Parts_show_locked_dimmed_with_their_price_and_unlocked_in_full()
     {
