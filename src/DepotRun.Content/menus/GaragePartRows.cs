@@ -21,8 +21,8 @@ internal static class GaragePartRows
 
     public static void Build(SceneObject canvas, Garage garage)
     {
-        var active = GarageIcons.Tinted(UiSkin.ButtonSprite, UiSkin.Accent);
-        var inactive = GarageIcons.Tinted(UiSkin.ButtonSprite, UiSkin.Card);
+        var active = UiBuild.Tinted(UiSkin.ButtonSprite, UiSkin.Accent);
+        var inactive = UiBuild.Tinted(UiSkin.ButtonSprite, UiSkin.Card);
         var rows = new ItemListCtrl[Rows.Length];
         for (int i = 0; i < Rows.Length; i++)
         {
@@ -90,7 +90,7 @@ internal static class GaragePartRows
         return obj;
     }
 
-    private static readonly Sprite CardSprite = GarageIcons.Tinted(UiSkin.Rounded, UiSkin.Card);
+    private static readonly Sprite CardSprite = UiBuild.Tinted(UiSkin.Rounded, UiSkin.Card);
 
     /// <summary>What a part button shows before its part is loaded: a paint's disc, a board's planks, a stand-in wheel or decoration.</summary>
     private static Sprite? TemplateSprite(ItemBuyButton.ItemType type) => type switch

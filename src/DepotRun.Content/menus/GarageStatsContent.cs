@@ -42,8 +42,8 @@ internal static class GarageStatsContent
         // The skin's blue while a video is ready, its muted card colour while none is.
         watch.adStateImage = video.Owner.GetComponent<Image>();
         watch.adStateImage!.Color = Color.White;
-        watch.availableSprite = GarageIcons.Tinted(UiSkin.ButtonSprite, UiSkin.Primary);
-        watch.noAvailableSprite = GarageIcons.Tinted(UiSkin.ButtonSprite, UiSkin.Card);
+        watch.availableSprite = UiBuild.Tinted(UiSkin.ButtonSprite, UiSkin.Primary);
+        watch.noAvailableSprite = UiBuild.Tinted(UiSkin.ButtonSprite, UiSkin.Card);
         watch.setNativeSizeFlag = false;
         video.OnClick.Bind(watch, nameof(RewardWatchAdButton.OnClickWatchVideo));
         garage.rewardFullyUpgradeButton = watch;
