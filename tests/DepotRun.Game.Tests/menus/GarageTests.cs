@@ -16,6 +16,34 @@ public sealed class GarageTests : IDisposable
         g = new GarageFixture(coins, bonusTaken);
     }
 
+    [Theory]
+    [InlineData(GarageContent.BackButton)]
+    [InlineData(GarageContent.PlayButton)]
+    [InlineData(GarageContent.NextCar)]
+    [InlineData(GarageContent.UpgradeButton)]
+    [InlineData(GarageContent.UpgradeByVideoButton)]
+    [InlineData(GarageContent.PaintTab)]
+    [InlineData(GarageContent.WheelTab)]
+    [InlineData(GarageContent.BoardTab)]
+    [InlineData(GarageContent.DecorateTab)]
+    [InlineData(MenuBuild.CoinCounterName)]
+    [InlineData("PaintItem1")]
+    [InlineData("PaintItem5")]
+    public void Every_control_of_an_owned_vehicles_page_can_be_pressed(string name) => Assert.True(g.Game.CanPress(name), $"{name} is hidden or covered");
+
+    [Theory]
+    [InlineData(GarageContent.BuyButton, true)]
+    [InlineData(GarageContent.BuyByVideoButton, true)]
+    [InlineData(GarageContent.PlayButton, true)]
+    [InlineData(GarageContent.PaintTab, false)]
+    [InlineData("PaintItem2", false)]
+    [InlineData(GarageContent.UpgradeButton, false)]
+    public void A_locked_vehicles_page_offers_its_unlock_and_covers_its_parts(string name, bool pressable)
+    {
+        g.Press(GarageContent.NextCar);
+        Assert.Equal(pressable, g.Game.CanPress(name));
+    }
+
     [Fact]
     public void The_arrows_show_only_where_there_is_a_vehicle_to_page_to()
     {
