@@ -118,4 +118,24 @@ public class DesktopHostTests
         Assert.True(leftDown);
         Assert.True(host.Frame());
     }
+
+    [WindowFact(Tool = "xdotool")]
+    public void AClickFasterThanAFrameIsOneClick()
+    {
+        using var host = Open();
+        Raylib.SetMousePosition(40, 30);
+        host.RunFrames(2);
+        int downs = 0, ups = 0, framesHeld = 0;
+        host.Runtime.AddSystem(FramePhase.Update, () =>
+        {
+            var input = host.Runtime.Input;
+            if (input.GetButtonDown(PointerButton.Left)) downs++;
+            if (input.GetButtonUp(PointerButton.Left)) ups++;
+            if (input.GetButton(PointerButton.Left)) framesHeld++;
+        });
+        // Press and release both arrive before the next frame reads the window.
+        XDoTool("click 1");
+        host.RunFrames(4);
+        Assert.Equal((1, 1, 1), (downs, ups, framesHeld));
+    }
 }

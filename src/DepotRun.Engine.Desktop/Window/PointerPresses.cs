@@ -1,0 +1,81 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace DepotRun.Engine.Desktop;
+
+/// <summary>
+/// Counts mouse button presses as the window system delivers them. The window library keeps only each
+/// button's state at the end of its event poll, so a press and release within one frame (a quick
+/// touchpad tap) would leave no trace; this hooks its button callback, in front of the library's own,
+/// where the library file carries the symbols to find it. Without them presses are only seen by state.
+/// </summary>
+internal static unsafe class PointerPresses
+{
+    private const string HookSetter = "glfwSetMouseButtonCallback";
+    private const string ExportedAnchor = "InitWindow";
+    private const int Press = 1;
+
+    private static readonly bool[] Pressed = new bool[3];
+    private static delegate* unmanaged<nint, int, int, int, void> libraryCallback;
+    private static nint hookedWindow;
+
+    /// <summary>Hooks the open window once; safe to call on every window open or reuse.</summary>
+    public static void Hook()
+    {
+        nint window = (nint)Raylib.GetWindowHandle();
+        if (window == 0 || window == hookedWindow || !OperatingSystem.IsLinux()) return;
+        var setter = FindSetter();
+        if (setter is null) return;
+        libraryCallback = setter(window, &OnButton);
+        hookedWindow = window;
+    }
+
+    /// <summary>True once for each button pressed since the last call, however briefly.</summary>
+    public static bool TakePress(int button)
+    {
+        bool pressed = Pressed[button];
+        Pressed[button] = false;
+        return pressed;
+    }
+
+    [UnmanagedCallersOnly]
+    private static void OnButton(nint window, int button, int action, int mods)
+    {
+        if (action == Press && (uint)button < Pressed.Length) Pressed[button] = true;
+        if (libraryCallback != null) libraryCallback(window, button, action, mods);
+    }
+
+    private static delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>> FindSetter()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out nint library)
+            || !NativeLibrary.TryGetExport(library, ExportedAnchor, out nint anchor))
+            return null;
+        string? path = LoadedPath(anchor);
+        if (path is null) return null;
+        var symbols = NativeSymbols.Find(path, HookSetter, ExportedAnchor);
+        if (!symbols.TryGetValue(HookSetter, out ulong setter) || !symbols.TryGetValue(ExportedAnchor, out ulong exported)) return null;
+        // The same shift that places the exported function places the hidden one.
+        nint loadBias = anchor - (nint)exported;
+        return (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)(loadBias + (nint)setter);
+    }
+
+    // The file the loader mapped the function from, so the symbols read match the code running.
+    private static string? LoadedPath(nint address)
+    {
+        DlInfo info;
+        if (dladdr(address, &info) == 0 || info.FileName == 0) return null;
+        return Marshal.PtrToStringUTF8(info.FileName);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DlInfo
+    {
+        public nint FileName;
+        public nint FileBase;
+        public nint SymbolName;
+        public nint SymbolAddress;
+    }
+
+    [DllImport("libc", EntryPoint = "dladdr")]
+    private static extern int dladdr(nint address, DlInfo* info);
+}
