@@ -26,7 +26,7 @@ internal sealed class DesktopWindow : IDisposable
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
-        PointerPresses.Hook();
+        PointerButtonEvents.Hook();
         windowedWidth = options.Width;
         windowedHeight = options.Height;
         if (options.FullScreen) SetFullScreen(true);

@@ -23,9 +23,9 @@ internal static class InputReader
         input.PointerPosition = Raylib.GetMousePosition();
         input.PointerPresent = Raylib.IsCursorOnScreen();
         input.ScrollDelta += Raylib.GetMouseWheelMoveV();
-        // A press already released again (a quick tap) still holds the button for this one frame.
+        // Each press and release counts, one a frame: a quick tap holds the button for one frame.
         foreach (var (window, engine) in Buttons)
-            input.SetButton(engine, Raylib.IsMouseButtonDown(window) | PointerPresses.TakePress((int)window));
+            input.SetButton(engine, PointerButtonEvents.NextChange((int)window, input.GetButton(engine)) ?? Raylib.IsMouseButtonDown(window));
 
         Array.Clear(Tapped);
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())

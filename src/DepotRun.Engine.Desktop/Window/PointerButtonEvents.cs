@@ -4,18 +4,22 @@ using Raylib_cs;
 namespace DepotRun.Engine.Desktop;
 
 /// <summary>
-/// Counts mouse button presses as the window system delivers them. The window library keeps only each
-/// button's state at the end of its event poll, so a press and release within one frame (a quick
-/// touchpad tap) would leave no trace; this hooks its button callback, in front of the library's own,
-/// where the library file carries the symbols to find it. Without them presses are only seen by state.
+/// Keeps mouse button presses and releases in the order the window system delivers them. The window
+/// library keeps only each button's state at the end of its event poll, so a press and release within
+/// one frame (a quick touchpad tap) would leave no trace; this hooks its button callback, in front of
+/// the library's own, where the library file carries the symbols to find it. Without them buttons
+/// are only seen by their state once a frame.
 /// </summary>
-internal static unsafe class PointerPresses
+internal static unsafe class PointerButtonEvents
 {
+    // More than a frame ever holds; past it the oldest go, and the state read once a frame takes over.
+    private const int MaxPending = 32;
+
     private const string HookSetter = "glfwSetMouseButtonCallback";
     private const string ExportedAnchor = "InitWindow";
     private const int Press = 1;
 
-    private static readonly bool[] Pressed = new bool[3];
+    private static readonly Queue<bool>[] Pending = [new(), new(), new()];
     private static delegate* unmanaged<nint, int, int, int, void> libraryCallback;
     private static nint hookedWindow;
 
@@ -30,18 +34,30 @@ internal static unsafe class PointerPresses
         hookedWindow = window;
     }
 
-    /// <summary>True once for each button pressed since the last call, however briefly.</summary>
-    public static bool TakePress(int button)
+    /// <summary>
+    /// The button's next state that differs from <paramref name="current"/>, taken from what arrived
+    /// since the last frame, one change a frame so none is lost; null when nothing is waiting.
+    /// </summary>
+    public static bool? NextChange(int button, bool current)
     {
-        bool pressed = Pressed[button];
-        Pressed[button] = false;
-        return pressed;
+        var pending = Pending[button];
+        while (pending.Count > 0)
+        {
+            bool down = pending.Dequeue();
+            if (down != current) return down;
+        }
+        return null;
     }
 
     [UnmanagedCallersOnly]
     private static void OnButton(nint window, int button, int action, int mods)
     {
-        if (action == Press && (uint)button < Pressed.Length) Pressed[button] = true;
+        if ((uint)button < Pending.Length)
+        {
+            var pending = Pending[button];
+            if (pending.Count == MaxPending) pending.Dequeue();
+            pending.Enqueue(action == Press);
+        }
         if (libraryCallback != null) libraryCallback(window, button, action, mods);
     }
 
