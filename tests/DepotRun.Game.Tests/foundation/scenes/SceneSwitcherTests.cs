@@ -36,9 +36,9 @@ public sealed class SceneSwitcherTests : IDisposable
     public void The_hub_is_first_after_the_splash_and_lists_the_test_scenes_with_itself_selected()
     {
         Assert.Equal(SceneSwitcherContent.SceneName, host.Scenes.BuildList[1].Name);
-        Assert.Equal(SceneSwitcherContent.TestScenes, SceneList.itemList);
+        Assert.Equal(Listed, SceneList.itemList);
         Assert.Equal(SceneSwitcherContent.SceneName, SceneList.Value);
-        Assert.Equal(SceneSwitcherContent.TestScenes, SceneList.itemButtons.Select(e => e.Owner.Name));
+        Assert.Equal(Listed, SceneList.itemButtons.Select(e => e.Owner.Name));
         Assert.Empty(host.Log!.Errors);
     }
 
@@ -107,7 +107,15 @@ public sealed class SceneSwitcherTests : IDisposable
         Assert.Equal(DropDownDemoContent.SceneName, host.Scenes.ActiveScene.Name);
     }
 
-    public static TheoryData<string> DemoScenes() => new(SceneSwitcherContent.TestScenes.Skip(1));
+    private string[] Listed => [.. host.Scenes.ListedNames];
+
+    public static TheoryData<string> DemoScenes()
+    {
+        using var scratch = new HeadlessHost();
+        GameContent.Register(scratch.Runtime);
+        // The pages with a back button to the hub; the level has its own way out.
+        return new(scratch.Scenes.ListedNames.Where(n => n != SceneSwitcherContent.SceneName && n != LevelContent.SceneName));
+    }
 
     [Theory]
     [MemberData(nameof(DemoScenes))]
