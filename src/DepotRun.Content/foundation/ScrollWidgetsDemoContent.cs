@@ -73,8 +73,7 @@ public static class ScrollWidgetsDemoContent
         text.RichText = true;
         var console = content.Owner.AddComponent<ScrollableText>();
         console.textCompoment = text;
-        // The console's font is about half as wide as it is high: lines use the console's whole width.
-        console.fontSizeScale = new Vector2(0.5f, 1f);
+        console.fontSizeScale = UiBuild.LetterCell;
         return console;
     }
 }
