@@ -12,7 +12,7 @@ namespace DepotRun.Game;
 public class WatchAdToUnlockItem : SDKComponent
 {
     public const string TemplateName = "WatchAdToUnlockItem";
-    public const string LayerName = "FWindow";
+    public const string LayerName = DialogLayer.Name;
     public const string noAdsAvailable = "No Ad Available.\nPlease check your internet connection.";
 
     public Text? info;
@@ -45,7 +45,7 @@ public class WatchAdToUnlockItem : SDKComponent
             Log.Error($"WatchAdToUnlockItem: template \"{TemplateName}\" is missing; the unlock popup is not shown");
             return;
         }
-        var copy = Instantiate(template, SceneObject.Find(LayerName));
+        var copy = Instantiate(template, DialogLayer.FindOrCreate(nameof(WatchAdToUnlockItem)));
         copy.Transform.LocalScale = Vector3.One;
         if (copy.RectTransform is { } rt) rt.AnchoredPosition = Vector2.Zero;
         var popup = copy.GetComponent<WatchAdToUnlockItem>()!;
