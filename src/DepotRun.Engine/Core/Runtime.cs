@@ -73,6 +73,12 @@ public sealed class Runtime : IDisposable
     public NotificationCenter Notifications { get; }
     public InputState Input { get; }
     public ScreenState Screen { get; }
+
+    /// <summary>
+    /// The one random source of game logic. Hosts seed it (the headless host with a fixed seed), so a run
+    /// with the same input replays exactly; game code draws from it instead of the process-wide shared random.
+    /// </summary>
+    public Random Random { get; set; } = new();
     internal Lifecycle Lifecycle { get; }
     internal RoutineRunner Routines { get; }
     internal TimedCalls TimedCalls { get; }

@@ -10,11 +10,13 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrameSeconds = 1f / 60f;
 
-    public HeadlessHost(IPrefStore? prefs = null, bool captureLog = true)
+    public const int DefaultSeed = 1;
+
+    public HeadlessHost(IPrefStore? prefs = null, bool captureLog = true, int seed = DefaultSeed)
     {
         Clock = new FakeClock();
         Prefs = prefs ?? new MemoryPrefStore();
-        Runtime = new Runtime(Clock, Prefs);
+        Runtime = new Runtime(Clock, Prefs) { Random = new Random(seed) };
         if (captureLog) Log = new LogCapture();
     }
 

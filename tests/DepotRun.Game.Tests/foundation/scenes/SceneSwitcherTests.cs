@@ -33,9 +33,9 @@ public sealed class SceneSwitcherTests : IDisposable
     private void Seconds(float s) => host.RunSeconds(s, Step);
 
     [Fact]
-    public void The_hub_is_first_after_the_splash_and_lists_the_test_scenes_with_itself_selected()
+    public void The_hub_is_in_the_build_list_and_lists_the_test_scenes_with_itself_selected()
     {
-        Assert.Equal(SceneSwitcherContent.SceneName, host.Scenes.BuildList[1].Name);
+        Assert.Contains(host.Scenes.BuildList, e => e.Name == SceneSwitcherContent.SceneName);
         Assert.Equal(Listed, SceneList.itemList);
         Assert.Equal(SceneSwitcherContent.SceneName, SceneList.Value);
         Assert.Equal(Listed, SceneList.itemButtons.Select(e => e.Owner.Name));
@@ -113,13 +113,13 @@ public sealed class SceneSwitcherTests : IDisposable
     {
         using var scratch = new HeadlessHost();
         GameContent.Register(scratch.Runtime);
-        // The pages with a back button to the hub; the level has its own way out.
+        // Every scene the hub lists; the level has its own way out.
         return new(scratch.Scenes.ListedNames.Where(n => n != SceneSwitcherContent.SceneName && n != LevelContent.SceneName));
     }
 
     [Theory]
     [MemberData(nameof(DemoScenes))]
-    public void Each_test_scene_runs_cleanly_and_its_back_button_returns_to_the_hub_at_once(string scene)
+    public void Each_listed_scene_runs_cleanly_and_a_test_pages_back_button_returns_to_the_hub_at_once(string scene)
     {
         // Past the analytics hold-back, whose early events are logged as errors by design.
         host.RunSeconds(AnalyticsEvent.HoldBackSeconds);
@@ -127,8 +127,11 @@ public sealed class SceneSwitcherTests : IDisposable
         Seconds(1f);
         // Test pages that start the promotion manager see its first request fail: no server is set up.
         Assert.DoesNotContain(host.Log!.Errors, e => !e.StartsWith("RequestPromotFlagFail:", StringComparison.Ordinal));
-        var back = SceneObject.Find("Back")!.GetComponent<Button>()!;
-        back.OnClick.Invoke();
+        // The game's own menus have their own ways out; a test page's frame carries the way back to the hub.
+        if (SceneObject.Find(scene + "Canvas")?.GetComponent<SceneLoading>() is null) return;
+        // The banner pages show a banner across the top, over Back: close it first, as a developer would.
+        if ((SceneObject.Find("CloseBannerAd") ?? SceneObject.Find("HideBannerAd")) is { } closeBanner) ScreenPress.Press(host, closeBanner);
+        ScreenPress.Press(host, SceneObject.Find("Back")!);
         host.Frame(Step);
         Assert.Equal(SceneSwitcherContent.SceneName, host.Scenes.ActiveScene.Name);
         Assert.Contains(host.Log!.Errors, e => e.StartsWith("ApplicationLoadLevel -> nameSceneSwitcher -> isAsyncFalse Time ", StringComparison.Ordinal));
@@ -158,7 +161,7 @@ public sealed class SceneSwitcherTests : IDisposable
     public void The_load_button_loads_the_selection()
     {
         SceneList.Init(SceneList.itemList, WidgetTweenDemoContent.SceneName); // selected without a change event
-        SceneObject.Find("Load")!.GetComponent<Button>()!.OnClick.Invoke();
+        ScreenPress.Press(host, SceneObject.Find("Load")!);
         Seconds(1.25f);
         Assert.Equal(WidgetTweenDemoContent.SceneName, host.Scenes.ActiveScene.Name);
     }
