@@ -54,7 +54,8 @@ public static class DropDownContent
     /// <summary>
     /// Moves the drop-down's entry list into a view that fills <paramref name="area"/> (the drop-down's
     /// parent, with the drop-down at its top): a list longer than the area scrolls with the wheel or a
-    /// drag, and opening lifts the whole area above the rest of the UI. Entries slide under the field.
+    /// drag, opens on the selected entry, and opening lifts the whole area above the rest of the UI.
+    /// Entries slide under the field.
     /// </summary>
     public static ScrollRect ScrollInside(DropDownItem dropDown, SceneObject area)
     {
@@ -66,6 +67,8 @@ public static class DropDownContent
         dropDown.itemButtonRoot!.Owner.SetParent(view, false);
         scroll.Content = dropDown.itemButtonRoot;
         dropDown._menuRoot = area.Transform;
+        var selection = view.AddComponent<DropDownSelectionInView>();
+        (selection.dropDown, selection.scroll) = (dropDown, scroll);
         return scroll;
     }
 

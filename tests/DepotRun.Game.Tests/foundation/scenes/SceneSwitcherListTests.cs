@@ -56,6 +56,21 @@ public sealed class SceneSwitcherListTests : IDisposable
     }
 
     [Fact]
+    public void The_open_list_shows_the_remembered_scene_even_at_its_far_end()
+    {
+        host.SetScreenSize(800, 450);
+        host.Prefs.SetString(SceneSwitcherMemory.PrefKey, OtherDemosContent.SceneName);
+        OpenSwitcher();
+        SceneList.ToggleFold(false);
+        host.RunSeconds(0.6f);
+        var view = ScreenRect(SceneObject.Find("ListView")!.RectTransform!);
+        var chosen = SceneList.itemButtons[SceneList.itemList.IndexOf(OtherDemosContent.SceneName)].RectTransform!;
+        Assert.True(Inside(ScreenRect(chosen), view), $"the chosen entry {ScreenRect(chosen)} is outside the view {view}");
+        var first = SceneList.itemButtons[0].RectTransform!;
+        Assert.False(Inside(ScreenRect(first), view), "the list is scrolled down to the choice");
+    }
+
+    [Fact]
     public void A_remembered_scene_that_is_gone_is_ignored()
     {
         host.Prefs.SetString(SceneSwitcherMemory.PrefKey, "NoSuchScene");
