@@ -92,6 +92,7 @@ internal sealed class DesktopWindow : IDisposable
         IsOpen = false;
         if (share) return;
         Raylib.CloseWindow();
+        PointerButtonEvents.Forget();
         nativeWindowOpen = false;
     }
 }

@@ -20,7 +20,7 @@ internal static class NativeSymbols
             byte[] file = File.ReadAllBytes(libraryPath);
             ReadSpan(file, names, found);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or OverflowException)
         {
             found.Clear();
         }

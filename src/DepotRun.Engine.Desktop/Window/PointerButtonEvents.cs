@@ -34,6 +34,14 @@ internal static unsafe class PointerButtonEvents
         hookedWindow = window;
     }
 
+    /// <summary>Drops the closed window's hook and what was waiting, so a window opened later is hooked afresh.</summary>
+    public static void Forget()
+    {
+        hookedWindow = 0;
+        libraryCallback = null;
+        foreach (var pending in Pending) pending.Clear();
+    }
+
     /// <summary>
     /// The button's next state that differs from <paramref name="current"/>, taken from what arrived
     /// since the last frame, one change a frame so none is lost; null when nothing is waiting.
