@@ -352,6 +352,29 @@ public sealed class GarageTests : IDisposable
         g.Game.Frames(2);
     }
 
+    [Theory]
+    [InlineData("car3", "car3")]
+    [InlineData("no-such-car", "car1")]
+    public void The_garage_opens_on_the_vehicle_played_last(string stored, string shown)
+    {
+        g.Dispose();
+        var prefs = new MemoryPrefStore();
+        prefs.SetString("UserData_nowcar", stored);
+        g = new GarageFixture(prefs: prefs);
+        Assert.Equal(shown, g.Car.Key);
+    }
+
+    [Fact]
+    public void A_damaged_upgrade_level_keeps_the_bars_full_and_offers_no_upgrade()
+    {
+        g.Dispose();
+        var prefs = new MemoryPrefStore();
+        prefs.SetInt("car1_nowLevel", 99);
+        g = new GarageFixture(prefs: prefs);
+        Assert.Equal(g.Garage.speedMaxLevel!.Value, g.Garage.speedLevel!.Value, 4);
+        Assert.False(GarageFixture.Shown(GarageContent.UpgradeButton));
+    }
+
     [Fact]
     public void A_missing_showroom_model_leaves_an_empty_stand_in_and_the_pages_in_step()
     {
