@@ -376,6 +376,23 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
+    public void On_the_third_day_in_a_row_two_tiles_show_claimed_and_the_third_pays()
+    {
+        g.Dispose();
+        var prefs = new MemoryPrefStore();
+        prefs.SetInt(DailyBonusCtrl.TileKey, 1);
+        prefs.SetInt(DailyBonusCtrl.DayKey, GarageFixture.Noon.DayOfYear - 1);
+        prefs.SetInt(DailyBonusCtrl.YearKey, GarageFixture.Noon.Year);
+        g = new GarageFixture(coins: 0, bonusTaken: false, prefs);
+        g.Game.Seconds(2.5f);
+        var tiles = EngineObject.FindObjectOfType<DailyBonusCtrl>()!.list;
+        Assert.Equal([true, true, true, false, false], tiles.Select(t => t.hasImage!.Enabled));
+        Assert.Equal(DayItem.TodayText, tiles[2].day!.Content);
+        Assert.Equal(GarageBonusContent.DayCoins[2], g.Coins);
+        Assert.Equal(2, prefs.GetInt(DailyBonusCtrl.TileKey));
+    }
+
+    [Fact]
     public void A_missing_showroom_model_leaves_an_empty_stand_in_and_the_pages_in_step()
     {
         g.Dispose();
