@@ -1,0 +1,69 @@
+using System.Numerics;
+using DepotRun.Engine;
+using DepotRun.Engine.Physics;
+using DepotRun.Engine.Rendering;
+using DepotRun.Game;
+
+namespace DepotRun.Content;
+
+/// <summary>
+/// The edge of a level's world: wherever a road piece has no neighbour, a cliff rises from a strip of
+/// bare ground, so a vehicle that leaves the road stays on the grass of the level. Its looks come from
+/// <see cref="CliffFace"/> and <see cref="CliffFoot"/>.
+/// </summary>
+public static class WorldEdgeContent
+{
+    public const float CliffHeight = 14f;
+    public const float CliffThickness = 4f;
+    public const float FootWidth = 5f;
+
+    private static readonly Vector2[] Sides = [Vector2.UnitY, Vector2.UnitX, -Vector2.UnitY, -Vector2.UnitX];
+
+    public static void Build(SceneObject root, ResourceRegistry resources, RoadPlan plan)
+    {
+        var edge = new SceneObject("WorldEdge");
+        edge.SetParent(root, false);
+        foreach (var (cell, side) in OpenEdges(plan)) Cliff(edge, resources, cell, side);
+    }
+
+    /// <summary>The grid edges of a road that have no piece beyond them: (cell, outward side).</summary>
+    public static IEnumerable<(Vector2 Cell, Vector2 Side)> OpenEdges(RoadPlan plan)
+    {
+        var cells = plan.Cells.ToHashSet();
+        return cells.SelectMany(c => Sides.Where(s => !cells.Contains(c + s)).Select(s => (c, s)));
+    }
+
+    // One cliff along the cell's edge on `side`, a little longer than the edge so that walls meet at corners.
+    private static void Cliff(SceneObject parent, ResourceRegistry resources, Vector2 cell, Vector2 side)
+    {
+        float half = RoadPieceShapes.Half;
+        var obj = new SceneObject("Cliff");
+        obj.SetParent(parent, false);
+        obj.Transform.LocalPosition = RoadMapCreator.Cell(cell) + new Vector3(side.X, 0, side.Y) * (half + CliffThickness / 2);
+        obj.Transform.LocalEulerAngles = new Vector3(0, MathF.Atan2(side.X, side.Y) * MathUtil.Rad2Deg, 0);
+        var size = new Vector3(RoadMapCreator.GridSize + 2 * CliffThickness, CliffHeight, CliffThickness);
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0, CliffHeight / 2, 0);
+        CliffFace(obj, resources, size);
+        CliffFoot(obj, resources, size.X);
+    }
+
+    /// <summary>The cliff's rock: <paramref name="size"/> across (local X), up and deep (local Z, outward), standing on y = 0.</summary>
+    public static void CliffFace(SceneObject cliff, ResourceRegistry resources, Vector3 size) =>
+        Part(cliff, "Face", MeshShapes.Box(size), resources.Load<Material>(RoadContent.MaterialFolder + "cliff"), new Vector3(0, size.Y / 2, 0));
+
+    /// <summary>The bare strip at the cliff's foot, on the level's side (local −Z).</summary>
+    public static void CliffFoot(SceneObject cliff, ResourceRegistry resources, float length) =>
+        Part(cliff, "Foot", MeshShapes.Box(new Vector3(length, 0.03f, FootWidth)), resources.Load<Material>(RoadContent.MaterialFolder + "bottom"),
+            new Vector3(0, 0.015f, -(CliffThickness + FootWidth) / 2));
+
+    private static void Part(SceneObject parent, string name, Mesh mesh, Material? material, Vector3 position)
+    {
+        var part = new SceneObject(name);
+        part.SetParent(parent, false);
+        part.Transform.LocalPosition = position;
+        part.AddComponent<MeshFilter>().SharedMesh = mesh;
+        part.AddComponent<MeshRenderer>().SharedMaterial = material;
+    }
+}
