@@ -38,6 +38,7 @@ public static class LevelHudContent
             .OnClick.Bind(rule, nameof(CarParkGameRule.ShowPause));
         UiBuild.Button("CameraButton", canvas, "Cam", new Vector2(90, 70), new Vector2(500, 310), ButtonColor, 22)
             .OnClick.Bind(rule, nameof(CarParkGameRule.CameraNextChange));
+        MiniMapContent.Build(canvas);
         // The driving controls of each scheme ("CtrlType" 0, 1, 2) are placed in these slots.
         hud.ctrls.AddRange(DrivingControlsContent.BuildSchemes(canvas));
 

@@ -118,7 +118,8 @@ public static class TrafficContent
         box.Center = new Vector3(0, CarSize.Y / 2 + 0.1f, 0);
         CarBody(obj, paint);
         obj.AddComponent<AICar>();
-        obj.AddComponent<MiniMapPoint>().uiColor = new Color(0.95f, 0.35f, 0.25f);
+        var marker = obj.AddComponent<MiniMapPoint>();
+        (marker.uiColor, marker.width, marker.height) = (new Color(0.95f, 0.35f, 0.25f), 9, 13);
         return obj;
     }
 

@@ -124,7 +124,7 @@ public sealed class LevelWorldTests : IDisposable
         Assert.True(0 < record.g1st && record.g1st < record.g2st && record.g2st < record.g3st && record.g3st < record.Time,
             $"thresholds {record.g1st} {record.g2st} {record.g3st} of {record.Time}");
         // Three stars: the whole route at no more than a brisk 7.5 m/s on average, the pauses included.
-        Assert.InRange(route.Length / (record.Time - record.g3st), 4f, 7.5f);
+        Assert.InRange(route.Length / (record.Time - record.g3st), 4f, LevelTiming.BriskSpeed);
     }
 
     [Fact]
