@@ -71,14 +71,13 @@ public class LevelWorldScreenTests
     {
         using var host = OpenLevel(21, "scene4");
         var camera = Camera.Main!;
-        foreach (var follow in camera.Owner.GetComponents<SmoothFollow>()) follow.Enabled = false;
+        foreach (var follow in EngineObject.FindObjectsOfType<SmoothFollow>()) follow.Enabled = false;
         foreach (var arrow in EngineObject.FindObjectsOfType<MissionArrow>()) arrow.Owner.SetActive(false);
         var plan = RoadPlan.Of(21);
-        var cells = plan.Cells.ToList();
-        var middle = RoadMapCreator.Cell(new Vector2(cells.Average(c => c.X), cells.Average(c => c.Y)));
-        camera.Transform.Position = middle + new Vector3(0, 820, -300);
-        camera.Transform.LookAt(middle);
-        camera.FarClip = 2000;
+        // Near enough over the first traffic car to make out the cars, high enough to see several pieces.
+        var over = EngineObject.FindObjectsOfType<AICar>()[0].Transform.Position;
+        camera.Transform.Position = over + new Vector3(0, 140, -90);
+        camera.Transform.LookAt(over);
         for (int i = 0; i < 10; i++) host.Frame();
         var frame = Grab(host);
         Save(frame, "world-from-above-level21");
