@@ -11,9 +11,8 @@ namespace DepotRun.Content;
 /// </summary>
 public static class LevelHudContent
 {
-    private static readonly Color PanelColor = new(0.10f, 0.12f, 0.18f, 0.92f);
-    private static readonly Color ButtonColor = new(0.24f, 0.46f, 0.70f);
-    private static readonly Color Gold = new(1f, 0.80f, 0.20f);
+    private static readonly Color ButtonColor = UiSkin.Primary;
+    private static readonly Color Gold = UiSkin.Gold;
 
     public static CarParkUICtrl Build(CarParkGameRule rule)
     {
@@ -28,15 +27,15 @@ public static class LevelHudContent
         hud.goodText = Label("Goods", canvas, "", new Vector2(-480, 280), 22);
         BuildMoneyBar(canvas, hud);
         for (int i = 1; i <= 3; i++)
-            Sign($"BestStar{i}", canvas, "*", new Vector2(80 + 30 * i, 320), Gold);
+            StarSign($"BestStar{i}", canvas, new Vector2(80 + 30 * i, 320), 28);
         foreach (var (name, text, y) in (ValueTuple<string, string, float>[])
                  [("YouMissionGoods", "You lost this good on the way!", 120), ("NeedBuyNewCar", "Your vehicle cannot carry this good!", 120),
                   ("YouLoseGoods", "A good fell off!", 80)])
             Sign(name, canvas, text, new Vector2(0, y), Color.White);
 
-        UiBuild.Button("PauseButton", canvas, "II", new Vector2(70, 70), new Vector2(590, 310), ButtonColor)
+        UiBuild.IconButton("PauseButton", canvas, Icon.Pause, new Vector2(76, 76), new Vector2(590, 310), ButtonColor)
             .OnClick.Bind(rule, nameof(CarParkGameRule.ShowPause));
-        UiBuild.Button("CameraButton", canvas, "Cam", new Vector2(90, 70), new Vector2(500, 310), ButtonColor, 22)
+        UiBuild.IconButton("CameraButton", canvas, Icon.Camera, new Vector2(76, 76), new Vector2(500, 310), ButtonColor)
             .OnClick.Bind(rule, nameof(CarParkGameRule.CameraNextChange));
         MiniMapContent.Build(canvas);
         // The driving controls of each scheme ("CtrlType" 0, 1, 2) are placed in these slots.
@@ -56,7 +55,7 @@ public static class LevelHudContent
     private static void BuildMoneyBar(SceneObject canvas, CarParkUICtrl hud)
     {
         var back = UiBuild.Box("MoneyBar", canvas, new Vector2(260, 30), new Vector2(-470, 320));
-        UiBuild.Image(back, new Color(0.15f, 0.15f, 0.15f, 0.8f));
+        UiBuild.Sprite(back, UiSkin.Pill, UiSkin.Ink.WithAlpha(0.85f));
         var fill = UiBuild.Image(UiBuild.Stretched("Fill", back), Gold);
         (fill.Type, fill.FillMethod, fill.FillAmount) = (ImageType.Filled, FillMethod.Horizontal, 0f);
         hud.moneybar = fill;
@@ -64,7 +63,7 @@ public static class LevelHudContent
         hud.effextMovetarget = back.Transform;
         for (int i = 0; i < 5; i++)
         {
-            var coin = UiBuild.Image(UiBuild.Box($"Coin{i}", canvas, new Vector2(28, 28), new Vector2(-470, 320)), Gold);
+            var coin = UiBuild.Sprite(UiBuild.Box($"Coin{i}", canvas, new Vector2(28, 28), new Vector2(-470, 320)), Icons.Get(Icon.Coin), Gold);
             coin.Color = new Color(1f, 1f, 1f, 0f);
             hud.moneyEffectIamges.Add(coin);
         }
@@ -92,7 +91,11 @@ public static class LevelHudContent
     {
         var panel = Panel("win", canvas, "Level complete!");
         for (int i = 1; i <= 3; i++)
-            Sign($"Star{i}", panel, "*", new Vector2(-120 + 120 * (i - 1), 150), Gold, 72);
+        {
+            var at = new Vector2(-120 + 120 * (i - 1), 150);
+            UiBuild.Sprite(UiBuild.Box($"StarSlot{i}", panel, new Vector2(96, 96), at), Icons.Get(Icon.StarEmpty), UiSkin.Ink.WithAlpha(0.7f));
+            StarSign($"Star{i}", panel, at, 96);
+        }
         Sign("threeanim", panel, "Perfect!", new Vector2(0, 90), Gold, 30);
 
         var summary = Tweened("Summary", panel, new Vector2(520, 150), new Vector2(0, -10), "winOver");
@@ -113,7 +116,7 @@ public static class LevelHudContent
     private static SceneObject Panel(string tweenName, SceneObject canvas, string title)
     {
         var panel = Tweened(tweenName + "Panel", canvas, new Vector2(760, 520), Vector2.Zero, tweenName);
-        UiBuild.Image(panel, PanelColor);
+        UiBuild.Sprite(panel, UiSkin.PanelSprite, UiSkin.PanelColor);
         Label("Title", panel, title, new Vector2(0, 210), 40);
         panel.SetActive(false);
         return panel;
@@ -124,6 +127,13 @@ public static class LevelHudContent
     {
         var sign = Tweened(tweenName, parent, new Vector2(560, fontSize + 16), position, tweenName);
         UiBuild.Text(UiBuild.Stretched("Label", sign), text, fontSize, color);
+    }
+
+    /// <summary>A gold star that starts hidden and is shown by name.</summary>
+    private static void StarSign(string tweenName, SceneObject parent, Vector2 position, float size)
+    {
+        var sign = Tweened(tweenName, parent, new Vector2(size, size), position, tweenName);
+        UiBuild.Sprite(sign, Icons.Get(Icon.Star), Gold);
     }
 
     /// <summary>A box that scales in from 0 when shown by <paramref name="tweenName"/> and out when hidden.</summary>
