@@ -1,7 +1,9 @@
 using System.Numerics;
 using DepotRun.Engine;
+using DepotRun.Engine.Rendering;
 using DepotRun.Engine.UI;
 using DepotRun.Game;
+using MiniPointType = DepotRun.Game.MiniMapPoint.MiniPointType;
 
 namespace DepotRun.Content;
 
@@ -31,11 +33,8 @@ public sealed class LevelMiniMap : Behaviour
         Fit(map, plan);
         if (roads is not null) DrawRoads(roads, map, plan);
 
-        var marker = new SceneObject("MiniMapGoal");
-        var point = marker.AddComponent<MiniMapPoint>();
-        (point.uiColor, point.width, point.height) = (new Color(0.30f, 0.90f, 0.40f), 14, 14);
-        goal = marker.Transform;
-        marker.SetActive(false);
+        // Shown once the first goal is found.
+        goal = Marker("MiniMapGoal", null, MiniPointType.Other, MiniMapContent.Dot, new Color(0.30f, 0.90f, 0.40f), 14).Transform;
     }
 
     protected override void OnUpdate()
@@ -43,14 +42,25 @@ public sealed class LevelMiniMap : Behaviour
         if (map is null) return;
         if (vehicle is null && EngineObject.FindObjectOfType<CarParkGameRule>()?.userCar is { IsAlive: true } car)
         {
-            vehicle = car.Owner.AddComponent<MiniMapPoint>();
-            (vehicle.type, vehicle.uiColor, vehicle.width, vehicle.height) = (MiniMapPoint.MiniPointType.Player, new Color(1f, 0.85f, 0.2f), 16, 22);
+            vehicle = Marker("MiniMapVehicle", car.Owner, MiniPointType.Player, MiniMapContent.VehicleMarker, new Color(1f, 0.85f, 0.2f), 18);
+            vehicle.Owner.SetActive(true);
         }
         if (goal is null || Time.UnscaledTime < nextSearch) return;
         nextSearch = Time.UnscaledTime + GoalSearchSeconds;
         var target = CurrentGoal();
         if (target is not null) goal.Position = target.Position;
         if (goal.Owner.ActiveSelf != target is not null) goal.Owner.SetActive(target is not null);
+    }
+
+    // Made inactive: a point makes its marker when enabled, which must be after its looks are set.
+    private static MiniMapPoint Marker(string name, SceneObject? on, MiniPointType type, Sprite sprite, Color colour, float size)
+    {
+        var obj = new SceneObject(name);
+        obj.SetActive(false);
+        if (on is not null) obj.SetParent(on, false);
+        var point = obj.AddComponent<MiniMapPoint>();
+        (point.type, point.pointSptite, point.uiColor, point.width, point.height) = (type, sprite, colour, size, size);
+        return point;
     }
 
     private static Transform? CurrentGoal()

@@ -22,7 +22,8 @@ public static class LevelWorld
 
         var spawn = new SceneObject(CarParkGameRule.SpawnPointName);
         spawn.SetParent(root, false);
-        spawn.Transform.LocalPosition = plan.Spawn;
+        // On the road's surface, so the vehicle settles on its wheels instead of being pushed out of the ground.
+        spawn.Transform.LocalPosition = plan.Spawn + System.Numerics.Vector3.UnitY * PieceGround.Top;
         spawn.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, plan.SpawnHeading, 0);
 
         var record = GDEDataManager.Current.DataDictionary.Build<GDELevelDataData>("level" + number.ToString(CultureInfo.InvariantCulture));

@@ -119,7 +119,7 @@ public static class TrafficContent
         CarBody(obj, paint);
         obj.AddComponent<AICar>();
         var marker = obj.AddComponent<MiniMapPoint>();
-        (marker.uiColor, marker.width, marker.height) = (new Color(0.95f, 0.35f, 0.25f), 9, 13);
+        (marker.pointSptite, marker.uiColor, marker.width, marker.height) = (MiniMapContent.Dot, new Color(0.95f, 0.35f, 0.25f), 9, 9);
         return obj;
     }
 
