@@ -32,6 +32,7 @@ public static class LevelWorld
         WorldEdgeContent.Build(root, resources, plan);
         RoadsideScenery.Build(root, plan, number);
         TrafficContent.Build(root, resources, plan, road.Traffic, number);
+        MapDecorContent.Build(root, plan);
         return root;
     }
 

@@ -45,5 +45,10 @@ public sealed class MapDressingOfLevelsTests : IDisposable
         var roadside = SceneObject.Find(RoadsideScenery.GroupName)!.Children;
         Assert.NotEmpty(roadside);
         Assert.All(roadside, o => Assert.Contains(o.Name, SceneryKit.Variants[record.itemSkin]));
+
+        // Snow falls on the snow map only; the street lamps stand on the dusky maps.
+        var decor = SceneObject.Find("Decor")!;
+        Assert.Equal(record.itemSkin == MapDecor.SnowSkin, decor.FindChild(MapDecorContent.SnowName)!.ActiveInHierarchy);
+        Assert.Equal(record.light < MapDecor.DuskLight, decor.FindChild(MapDecorContent.LampsName)!.ActiveInHierarchy);
     }
 }
