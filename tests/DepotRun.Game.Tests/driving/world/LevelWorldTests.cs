@@ -110,6 +110,12 @@ public sealed class LevelWorldTests : IDisposable
         Assert.Equal(cars.Count == 0, ring.Count == 0);
         Assert.All(ring, p => Assert.True(OnRoad(road, p.Transform.Position).Margin < -1f, $"a traffic point at {p.Transform.Position}"));
         Assert.All(ring, p => Assert.True(p.next is not null && Vector3.Distance(p.Transform.Position, p.next.Transform.Position) < 12f));
+
+        // A later bus level has a helicopter standing on the grass off the road.
+        var helicopters = EngineObject.FindObjectsOfType<Helicopter>();
+        Assert.Equal(HelipadContent.Suits(level, KindOf(level)) ? 1 : 0, helicopters.Count);
+        Assert.All(helicopters, h => Assert.True(h.state == HelicoperState.Land && OnRoad(road, h.Transform.Position).Margin > 5f
+            && MathF.Abs(h.Transform.Position.Y) < 0.5f, $"the helicopter is at {h.Transform.Position}"));
     }
 
     [Theory]
