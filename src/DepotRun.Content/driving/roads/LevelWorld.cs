@@ -28,7 +28,7 @@ public static class LevelWorld
 
         var record = GDEDataManager.Current.DataDictionary.Build<GDELevelDataData>("level" + number.ToString(CultureInfo.InvariantCulture));
         var kind = LevelLayouts.KindOf(number, record.TargetMoney);
-        AddGoals(root, plan, kind, road.Goods);
+        AddGoals(root, plan, kind, road.Goods, number);
         WorldEdgeContent.Build(root, resources, plan);
         RoadsideScenery.Build(root, plan, number);
         TrafficContent.Build(root, resources, plan, road.Traffic, number);
@@ -59,7 +59,12 @@ public static class LevelWorld
         builder.BestTime = RoadMapCreator.SecondsPerPiece * builder.mapsName.Count;
     }
 
-    private static void AddGoals(SceneObject root, RoadPlan plan, LevelKind kind, int[] goods)
+    /// <summary>Where a parking level's bay has its side probes: from the roomy first bay to 0.4 m tighter each side by the last level.</summary>
+    public static float BaySide(int level) => LevelPieces.BaySideX - BayTightening * (level - 1) / (LevelContent.LevelCount - 1);
+
+    public const float BayTightening = 0.4f;
+
+    private static void AddGoals(SceneObject root, RoadPlan plan, LevelKind kind, int[] goods, int number)
     {
         var goals = plan.Goals;
         switch (kind)
@@ -72,7 +77,7 @@ public static class LevelWorld
                 list.AddComponent<SellLevelMission>();
                 break;
             case LevelKind.Parking:
-                LevelPieces.Bay(root, "ParkBay", goals[0].Position, goals[0].Heading, "MissionComplete");
+                LevelPieces.Bay(root, "ParkBay", goals[0].Position, goals[0].Heading, "MissionComplete", BaySide(number));
                 break;
             default:
                 LevelPieces.BusStop(root, goals[0].Position, goals[0].Heading);

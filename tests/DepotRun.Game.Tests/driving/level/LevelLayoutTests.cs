@@ -107,6 +107,7 @@ public sealed class LevelLayoutTests : IDisposable
     [Theory]
     [InlineData(2, "car1")]
     [InlineData(10, "car8")]
+    [InlineData(34, "car8")]
     public void A_vehicle_held_still_in_the_bay_for_two_seconds_wins_the_parking_level(int level, string car)
     {
         var rule = Play(level, car);
