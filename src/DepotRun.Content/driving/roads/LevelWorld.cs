@@ -31,7 +31,7 @@ public static class LevelWorld
         AddGoals(root, plan, kind, road.Goods, number);
         WorldEdgeContent.Build(root, resources, plan);
         RoadsideScenery.Build(root, plan, number);
-        TrafficContent.Build(root, resources, plan, road.Traffic, number);
+        TrafficContent.Build(root, plan, road.Traffic, number);
         MapDecorContent.Build(root, plan);
         if (HelipadContent.Suits(number, kind)) HelipadContent.Build(root, plan);
         return root;

@@ -23,7 +23,10 @@ public static class WorldEdgeContent
     {
         var edge = new SceneObject("WorldEdge");
         edge.SetParent(root, false);
-        foreach (var (cell, side) in OpenEdges(plan)) Cliff(edge, resources, cell, side);
+        var size = new Vector3(RoadMapCreator.GridSize + 2 * CliffThickness, CliffHeight, CliffThickness);
+        var face = MeshShapes.Box(size);
+        var foot = MeshShapes.Box(new Vector3(size.X, 0.03f, FootWidth));
+        foreach (var (cell, side) in OpenEdges(plan)) Cliff(edge, resources, cell, side, size, face, foot);
     }
 
     /// <summary>The grid edges of a road that have no piece beyond them: (cell, outward side).</summary>
@@ -34,29 +37,27 @@ public static class WorldEdgeContent
     }
 
     // One cliff along the cell's edge on `side`, a little longer than the edge so that walls meet at corners.
-    private static void Cliff(SceneObject parent, ResourceRegistry resources, Vector2 cell, Vector2 side)
+    private static void Cliff(SceneObject parent, ResourceRegistry resources, Vector2 cell, Vector2 side, Vector3 size, Mesh face, Mesh foot)
     {
         float half = RoadPieceShapes.Half;
         var obj = new SceneObject("Cliff");
         obj.SetParent(parent, false);
         obj.Transform.LocalPosition = RoadMapCreator.Cell(cell) + new Vector3(side.X, 0, side.Y) * (half + CliffThickness / 2);
         obj.Transform.LocalEulerAngles = new Vector3(0, MathF.Atan2(side.X, side.Y) * MathUtil.Rad2Deg, 0);
-        var size = new Vector3(RoadMapCreator.GridSize + 2 * CliffThickness, CliffHeight, CliffThickness);
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0, CliffHeight / 2, 0);
-        CliffFace(obj, resources, size);
-        CliffFoot(obj, resources, size.X);
+        CliffFace(obj, resources, face, size);
+        CliffFoot(obj, resources, foot);
     }
 
-    /// <summary>The cliff's rock: <paramref name="size"/> across (local X), up and deep (local Z, outward), standing on y = 0.</summary>
-    public static void CliffFace(SceneObject cliff, ResourceRegistry resources, Vector3 size) =>
-        Part(cliff, "Face", MeshShapes.Box(size), resources.Load<Material>(RoadContent.MaterialFolder + "cliff"), new Vector3(0, size.Y / 2, 0));
+    /// <summary>The cliff's rock, a <paramref name="mesh"/> of <paramref name="size"/>: across (local X), up, and deep (local Z, outward), standing on y = 0.</summary>
+    public static void CliffFace(SceneObject cliff, ResourceRegistry resources, Mesh mesh, Vector3 size) =>
+        Part(cliff, "Face", mesh, resources.Load<Material>(RoadContent.MaterialFolder + "cliff"), new Vector3(0, size.Y / 2, 0));
 
-    /// <summary>The bare strip at the cliff's foot, on the level's side (local −Z).</summary>
-    public static void CliffFoot(SceneObject cliff, ResourceRegistry resources, float length) =>
-        Part(cliff, "Foot", MeshShapes.Box(new Vector3(length, 0.03f, FootWidth)), resources.Load<Material>(RoadContent.MaterialFolder + "bottom"),
-            new Vector3(0, 0.015f, -(CliffThickness + FootWidth) / 2));
+    /// <summary>The bare strip at the cliff's foot (a flat <paramref name="mesh"/> <see cref="FootWidth"/> deep), on the level's side (local −Z).</summary>
+    public static void CliffFoot(SceneObject cliff, ResourceRegistry resources, Mesh mesh) =>
+        Part(cliff, "Foot", mesh, resources.Load<Material>(RoadContent.MaterialFolder + "bottom"), new Vector3(0, 0.015f, -(CliffThickness + FootWidth) / 2));
 
     private static void Part(SceneObject parent, string name, Mesh mesh, Material? material, Vector3 position)
     {

@@ -101,6 +101,15 @@ public sealed class LevelWorldTests : IDisposable
         var vehicle = SceneObject.Find(CarParkGameRule.ObjectName)!.GetComponent<CarParkGameRule>()!.userCar!.Transform.Position;
         Assert.True(OnRoad(road, vehicle).Margin < -3f && vehicle.Y is > -0.5f and < 1f, $"the {car} stands at {vehicle}");
 
+        // The drive route runs from the vehicle down the road's centre line, through the goals in order.
+        var route = LevelRoute.Of(level, KindOf(level));
+        Assert.True(Vector2.Distance(Flat(route.Waypoints[0]), Flat(vehicle)) < 1f, $"the route starts at {route.Waypoints[0]}");
+        Assert.All(route.Waypoints.Zip(route.Waypoints.Skip(1)), w => Assert.InRange(Vector3.Distance(w.First, w.Second), 0.01f, LevelRoute.Step + 0.01f));
+        Assert.All(route.Waypoints, w => Assert.True(road.Min(s => s.Off(w)) < 0.5f, $"a waypoint {w} off the centre line"));
+        var placed = GoalsInScene(KindOf(level)).ToList();
+        Assert.Equal(placed.Count, route.Goals.Count);
+        Assert.All(placed.Zip(route.Goals), g => Assert.True(Vector2.Distance(Flat(g.First), Flat(route.Waypoints[g.Second])) < 0.5f, $"goal at {g.First}, route goal at {route.Waypoints[g.Second]}"));
+
         // Traffic: the cars the record asks for, each driving a ring of points on the road.
         var cars = EngineObject.FindObjectsOfType<AICar>();
         Assert.Equal(LevelRoads.All[level - 1].Traffic, cars.Count);
