@@ -33,6 +33,7 @@ public static class LevelWorld
         RoadsideScenery.Build(root, plan, number);
         TrafficContent.Build(root, plan, road.Traffic, number);
         MapDecorContent.Build(root, plan);
+        if (kind == LevelKind.Delivery) StopShopContent.Build(root, plan);
         if (HelipadContent.Suits(number, kind)) HelipadContent.Build(root, plan);
         return root;
     }

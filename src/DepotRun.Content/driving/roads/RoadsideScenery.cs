@@ -16,7 +16,7 @@ public static class RoadsideScenery
     /// <summary>Grass between the verge's edge and a placeholder.</summary>
     public const float Setback = 5f;
     /// <summary>No scenery this close to a goal or the spawn, where the player stops and looks around.</summary>
-    public const float GoalClearance = 14f;
+    public const float GoalClearance = 20f;
 
     public static qb_Group Build(SceneObject root, RoadPlan plan, int seed)
     {

@@ -120,6 +120,11 @@ public sealed class LevelWorldTests : IDisposable
         Assert.All(ring, p => Assert.True(OnRoad(road, p.Transform.Position).Margin < -1f, $"a traffic point at {p.Transform.Position}"));
         Assert.All(ring, p => Assert.True(p.next is not null && Vector3.Distance(p.Transform.Position, p.next.Transform.Position) < 12f));
 
+        // A delivery level's stops each have a shop on the grass beside them, its door lit in cycling colours.
+        var shops = SceneObject.Find("Shops")?.Children ?? [];
+        Assert.Equal(KindOf(level) == LevelKind.Delivery ? placed.Count : 0, shops.Count);
+        Assert.All(shops, s => Assert.True(OnRoad(road, s.Transform.Position).Margin > StopShopContent.Setback && s.FindChild("Door")!.GetComponent<ColorDoor>() is not null));
+
         // A later bus level has a helicopter standing on the grass off the road.
         var helicopters = EngineObject.FindObjectsOfType<Helicopter>();
         Assert.Equal(HelipadContent.Suits(level, KindOf(level)) ? 1 : 0, helicopters.Count);
