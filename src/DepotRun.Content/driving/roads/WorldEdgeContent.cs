@@ -8,14 +8,17 @@ namespace DepotRun.Content;
 
 /// <summary>
 /// The edge of a level's world: wherever a road piece has no neighbour, a cliff rises from a strip of
-/// bare ground, so a vehicle that leaves the road stays on the grass of the level. Its looks come from
-/// <see cref="CliffFace"/> and <see cref="CliffFoot"/>.
+/// bare ground, so a vehicle that leaves the road stays on the grass of the level; and below it all an
+/// out-of-bounds volume (<see cref="OutSideTriger"/>) that catches anything falling out of the world. The
+/// cliffs' looks come from <see cref="CliffFace"/> and <see cref="CliffFoot"/>.
 /// </summary>
 public static class WorldEdgeContent
 {
     public const float CliffHeight = 14f;
     public const float CliffThickness = 4f;
     public const float FootWidth = 5f;
+    /// <summary>How far below the ground the out-of-bounds volume lies.</summary>
+    public const float FallDepth = 20f;
 
     private static readonly Vector2[] Sides = [Vector2.UnitY, Vector2.UnitX, -Vector2.UnitY, -Vector2.UnitX];
 
@@ -27,6 +30,23 @@ public static class WorldEdgeContent
         var face = MeshShapes.Box(size);
         var foot = MeshShapes.Box(new Vector3(size.X, 0.03f, FootWidth));
         foreach (var (cell, side) in OpenEdges(plan)) Cliff(edge, resources, cell, side, size, face, foot);
+        OutOfWorld(edge, plan);
+    }
+
+    // One flat volume under the whole road's grid, clear of the ground slabs above it.
+    private static void OutOfWorld(SceneObject parent, RoadPlan plan)
+    {
+        var cells = plan.Cells.ToList();
+        var min = cells.Aggregate(Vector2.Min);
+        var max = cells.Aggregate(Vector2.Max);
+        var obj = new SceneObject("OutOfWorld");
+        obj.SetParent(parent, false);
+        obj.Transform.LocalPosition = RoadMapCreator.Cell((min + max) / 2) - Vector3.UnitY * FallDepth;
+        var box = obj.AddComponent<BoxCollider>();
+        var span = (max - min + Vector2.One * 2) * RoadMapCreator.GridSize;
+        box.Size = new Vector3(span.X, 4f, span.Y);
+        box.IsTrigger = true;
+        obj.AddComponent<OutSideTriger>();
     }
 
     /// <summary>The grid edges of a road that have no piece beyond them: (cell, outward side).</summary>

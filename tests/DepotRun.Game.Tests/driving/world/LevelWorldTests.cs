@@ -132,6 +132,30 @@ public sealed class LevelWorldTests : IDisposable
             && MathF.Abs(h.Transform.Position.Y) < 0.5f, $"the helicopter is at {h.Transform.Position}"));
     }
 
+    [Fact]
+    public void A_vehicle_falling_out_of_the_world_is_caught_as_out_of_bounds()
+    {
+        Play(9);
+        int outside = 0;
+        var watcher = new SceneObject("watcher").AddComponent<OutsideCounter>();
+        watcher.seen = () => outside++;
+        game.Runtime.Notifications.AddObserver(watcher, "OutSide");
+        var car = SceneObject.Find(CarParkGameRule.ObjectName)!.GetComponent<CarParkGameRule>()!.userCar!;
+
+        car.Transform.Position = RoadMapCreator.Cell(RoadPlan.Of(9).Pieces[3].Cell) + new Vector3(0, -8, 0);
+        game.Seconds(2f);
+
+        Assert.True(outside > 0);
+    }
+
+    private sealed class OutsideCounter : Behaviour
+    {
+        public Action? seen;
+
+        [Message]
+        public void OutSide(Notification _) => seen?.Invoke();
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_clock_fits_the_route_at_a_fair_speed_and_the_stars_ask_for_a_brisk_one(int level)
