@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using DepotRun.Engine;
 using DepotRun.Game;
 
@@ -7,7 +8,8 @@ namespace DepotRun.Content;
 /// <summary>
 /// Builds the template "Level/Level"+n from its road record: a road builder holding the recorded pieces
 /// (it lays them when the level starts), the spawn point, the level's goals on the road, the cliffs round
-/// the edge of the world, the scenery placeholders and the traffic.
+/// the edge of the world, the scenery placeholders, the traffic, the map's decor, shops by the customer
+/// stops and, in the later bus levels, a parked helicopter.
 /// </summary>
 public static class LevelWorld
 {
@@ -23,8 +25,8 @@ public static class LevelWorld
         var spawn = new SceneObject(CarParkGameRule.SpawnPointName);
         spawn.SetParent(root, false);
         // On the road's surface, so the vehicle settles on its wheels instead of being pushed out of the ground.
-        spawn.Transform.LocalPosition = plan.Spawn + System.Numerics.Vector3.UnitY * PieceGround.Top;
-        spawn.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, plan.SpawnHeading, 0);
+        spawn.Transform.LocalPosition = plan.Spawn + Vector3.UnitY * PieceGround.Top;
+        spawn.Transform.LocalEulerAngles = new Vector3(0, plan.SpawnHeading, 0);
 
         var record = GDEDataManager.Current.DataDictionary.Build<GDELevelDataData>("level" + number.ToString(CultureInfo.InvariantCulture));
         var kind = LevelLayouts.KindOf(number, record.TargetMoney);
@@ -52,11 +54,11 @@ public static class LevelWorld
         {
             builder.mapsName.Add(resources.Load<Map>(pieces[i].Template)!.Owner.Name);
             builder.mapsPosition.Add(pieces[i].Position);
-            builder.mapsAnlge.Add(new System.Numerics.Vector3(0, pieces[i].Yaw, 0));
+            builder.mapsAnlge.Add(new Vector3(0, pieces[i].Yaw, 0));
             builder.mapIndex.Add(pieces[i].Cell);
         }
-        (builder.startMapPosition, builder.startMapAngle) = (pieces[0].Position, new System.Numerics.Vector3(0, pieces[0].Yaw, 0));
-        (builder.endMapPosition, builder.endMapAngle) = (pieces[^1].Position, new System.Numerics.Vector3(0, pieces[^1].Yaw, 0));
+        (builder.startMapPosition, builder.startMapAngle) = (pieces[0].Position, new Vector3(0, pieces[0].Yaw, 0));
+        (builder.endMapPosition, builder.endMapAngle) = (pieces[^1].Position, new Vector3(0, pieces[^1].Yaw, 0));
         builder.BestTime = RoadMapCreator.SecondsPerPiece * builder.mapsName.Count;
     }
 

@@ -112,6 +112,7 @@ public sealed class RoadPlan
         return line;
     }
 
+    // The start piece always faces +Z, so the part of its road behind the spawn is where z is smaller.
     private bool IsBehindSpawn(PlacedPiece piece, Vector3 p) => ReferenceEquals(piece, Pieces[0]) && p.Z <= Spawn.Z;
 
     // The entry (yaw, exit) of the builder's turning table that gives the coded piece.
