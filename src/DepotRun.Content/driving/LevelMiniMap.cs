@@ -66,7 +66,7 @@ public sealed class LevelMiniMap : Behaviour
     private static Transform? CurrentGoal()
     {
         if (SellLevelMission.Current?.GetNowMission() is { } stop) return stop.Transform;
-        var bay = EngineObject.FindObjectsOfType<ParkArea>().FirstOrDefault(b => !b.succeed);
+        var bay = EngineObject.FindObjectOfType<ParkArea>(static b => !b.succeed);
         if (bay is not null) return bay.Transform;
         return EngineObject.FindObjectOfType<EndTriger>()?.Transform;
     }

@@ -44,7 +44,11 @@ public abstract class EngineObject
 
     /// <summary>The first component of type T on an active object in the loaded scenes, in search order.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
-        Runtime.Current.Scenes.FindComponents<T>(includeInactive).FirstOrDefault();
+        Runtime.Current.Scenes.FindFirst<T>(includeInactive);
+
+    /// <summary>The first such component that <paramref name="match"/> accepts; with a lambda that captures nothing, this allocates nothing.</summary>
+    public static T? FindObjectOfType<T>(Func<T, bool> match, bool includeInactive = false) where T : class =>
+        Runtime.Current.Scenes.FindFirst(includeInactive, match);
 
     /// <summary>
     /// All components of type T in the loaded scenes. Order: scenes in load order, then the

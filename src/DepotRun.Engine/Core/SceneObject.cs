@@ -329,7 +329,7 @@ public sealed class SceneObject : EngineObject
     public static SceneObject? Find(string name)
     {
         var scenes = Runtime.Current.Scenes;
-        var found = scenes.AllObjects(false).FirstOrDefault(o => o.name == name);
+        var found = scenes.FindFirstObject(name, static (o, n) => o.name == n);
         if (found is not null || !name.Contains('/')) return found;
         var parts = name.TrimStart('/').Split('/');
         foreach (var scene in scenes.SearchOrder())
@@ -345,7 +345,7 @@ public sealed class SceneObject : EngineObject
     }
 
     public static SceneObject? FindWithTag(string tag) =>
-        Runtime.Current.Scenes.AllObjects(false).FirstOrDefault(o => o.Tag == tag);
+        Runtime.Current.Scenes.FindFirstObject(tag, static (o, t) => o.Tag == t);
 
     public static List<SceneObject> FindAllWithTag(string tag) =>
         Runtime.Current.Scenes.AllObjects(false).Where(o => o.Tag == tag).ToList();

@@ -194,6 +194,54 @@ public sealed class SceneManager
                     if (includeInactive || o.ActiveInHierarchy) yield return o;
     }
 
+    /// <summary>
+    /// The first component of type T in search order (that of <see cref="FindComponents{T}"/>),
+    /// found by a plain walk: services look themselves up this way often, so it allocates nothing.
+    /// </summary>
+    internal T? FindFirst<T>(bool includeInactive, Func<T, bool>? match = null) where T : class
+    {
+        foreach (var scene in loaded)
+            if (FindFirstIn(scene, includeInactive, match) is { } found) return found;
+        return kept is null ? null : FindFirstIn(kept, includeInactive, match);
+    }
+
+    private static T? FindFirstIn<T>(Scene scene, bool includeInactive, Func<T, bool>? match) where T : class
+    {
+        foreach (var root in scene.roots)
+            if (FindFirstBelow(root, includeInactive, match) is { } found) return found;
+        return null;
+    }
+
+    private static T? FindFirstBelow<T>(SceneObject o, bool includeInactive, Func<T, bool>? match) where T : class
+    {
+        if (includeInactive || o.ActiveInHierarchy)
+            foreach (var c in o.components)
+                if (c is T t && c.IsAlive && (match is null || match(t))) return t;
+        foreach (var child in o.children)
+            if (FindFirstBelow(child, includeInactive, match) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The first active object in search order that <paramref name="match"/> accepts, by a plain walk (no allocation).</summary>
+    internal SceneObject? FindFirstObject(string key, Func<SceneObject, string, bool> match)
+    {
+        foreach (var scene in loaded)
+            foreach (var root in scene.roots)
+                if (FindObjectBelow(root, key, match) is { } found) return found;
+        if (kept is not null)
+            foreach (var root in kept.roots)
+                if (FindObjectBelow(root, key, match) is { } found) return found;
+        return null;
+    }
+
+    private static SceneObject? FindObjectBelow(SceneObject o, string key, Func<SceneObject, string, bool> match)
+    {
+        if (o.ActiveInHierarchy && match(o, key)) return o;
+        foreach (var child in o.children)
+            if (FindObjectBelow(child, key, match) is { } found) return found;
+        return null;
+    }
+
     internal IEnumerable<T> FindComponents<T>(bool includeInactive) where T : class
     {
         foreach (var o in AllObjects(includeInactive))

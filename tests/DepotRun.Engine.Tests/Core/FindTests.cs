@@ -94,6 +94,11 @@ public sealed class FindTests : EngineTest
         Assert.Same(hidden.GetComponent<Marker>(), hidden.GetComponentInChildren<Marker>(includeInactive: true));
         Assert.Equal(["a1", "a1y", "a1y"], Names(root.GetComponentsInChildren<Marker>()));
         Assert.Equal(["a1", "hidden", "inner", "a1y", "a1y"], Names(root.GetComponentsInChildren<Marker>(includeInactive: true)));
+        // The first one a condition accepts, in the same search order as the list of all.
+        Assert.Equal(
+            EngineObject.FindObjectsOfType<Marker>(includeInactive: true).First(m => m.Owner.Name.StartsWith('h')),
+            EngineObject.FindObjectOfType<Marker>(static m => m.Owner.Name.StartsWith('h'), includeInactive: true));
+        Assert.Null(EngineObject.FindObjectOfType<Marker>(static m => m.Owner.Name == "hidden"));
         // Into a kept list, which is cleared first: the same components in the same order.
         var kept = new List<Marker> { inner.GetComponent<Marker>()! };
         root.GetComponentsInChildren(kept);
