@@ -1,0 +1,52 @@
+using System.Numerics;
+using DepotRun.Content;
+using DepotRun.Engine;
+using DepotRun.Engine.Desktop;
+using DepotRun.Engine.Rendering;
+using DepotRun.Game;
+using static DepotRun.Desktop.Tests.WindowTestKit;
+
+namespace DepotRun.Desktop.Tests;
+
+/// <summary>A level on each of the six maps from the follow camera, under that map's sky gradient and fog.</summary>
+public class MapArtScreenTests
+{
+    private static DesktopHost OpenLevel(int level, string map, string car)
+    {
+        var host = Open();
+        GameContent.Register(host.Runtime);
+        var user = Main.Sington.GetUserData();
+        (user.nowlevel, user.nowScene, user.nowcar) = (level, map, car);
+        host.Runtime.Scenes.Load(LevelContent.SceneName);
+        // Past the fade-in from black, which runs on real time, with the camera settled behind the vehicle.
+        var end = DateTime.UtcNow.AddSeconds(3);
+        while (DateTime.UtcNow < end) host.Frame();
+        return host;
+    }
+
+    private static float Hue(Color32 a, Color b)
+    {
+        var u = Vector3.Normalize(new Vector3(a.R, a.G, a.B) + Vector3.One);
+        var v = Vector3.Normalize(new Vector3(b.R, b.G, b.B) * 255 + Vector3.One);
+        return Vector3.Dot(u, v);
+    }
+
+    [WindowFact]
+    public void A_level_on_each_map_shows_its_sky_over_the_vehicle()
+    {
+        (string Map, int Level, string Car)[] shots =
+            [("scene1", 1, "car1"), ("scene2", 2, "car3"), ("scene3", 3, "car5"), ("scene4", 4, "car8"), ("scene5", 5, "car6"), ("scene6", 6, "car7")];
+        foreach (var (map, level, car) in shots)
+        {
+            using var host = OpenLevel(level, map, car);
+            var frame = Grab(host);
+            Save(frame, $"map-{map}-level{level}-{car}");
+
+            var sky = MapSkies.ByMap[map];
+            Assert.Equal(sky.Horizon, RenderScene.Current.Atmosphere!.SkyHorizon);
+            // The top corner shows the sky near the horizon (the follow camera looks down), not the flat backdrop.
+            var top = AtScreen(frame, 4, 2);
+            Assert.True(Hue(top, sky.Horizon) > 0.995f, $"{map}: the sky reads {top}, its horizon is {sky.Horizon}");
+        }
+    }
+}
