@@ -43,6 +43,7 @@ public static class LevelHudContent
         hud.pause = PausePanel(canvas, rule);
         hud.fail = FailPanel(canvas, rule);
         hud.win = WinPanel(canvas, rule, hud);
+        LevelPanelWidgets.Add(hud);
 
         var mask = UiBuild.Stretched("BlackMask", canvas);
         UiBuild.Image(mask, Color.Black);
@@ -136,7 +137,7 @@ public static class LevelHudContent
     }
 
     /// <summary>A box that scales in from 0 when shown by <paramref name="tweenName"/> and out when hidden.</summary>
-    private static SceneObject Tweened(string name, SceneObject parent, Vector2 size, Vector2 position, string tweenName)
+    internal static SceneObject Tweened(string name, SceneObject parent, Vector2 size, Vector2 position, string tweenName)
     {
         var obj = UiBuild.Box(name, parent, size, position);
         obj.Transform.LocalScale = Vector3.Zero;

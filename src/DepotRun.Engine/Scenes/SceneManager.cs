@@ -132,6 +132,7 @@ public sealed class SceneManager
             // The new scene is active first, so objects the old ones make while unloading land in it.
             var old = loaded.ToArray();
             ActiveScene = scene;
+            Log.Info($"Scene '{entry.Name}' is active");
             loaded.Add(scene);
             foreach (var s in old) UnloadNow(s);
         }

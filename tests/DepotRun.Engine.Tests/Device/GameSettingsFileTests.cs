@@ -106,6 +106,9 @@ public sealed class GameSettingsFileTests : IDisposable
     [InlineData("promotionServer", "\"ftp://promo.example.org\"")]
     [InlineData("promotionServer", "\"http://promo.example.org:8090\"")]
     [InlineData("promotionServer", "\"https://promo.example.org:8090/path?q=1\"")]
+    [InlineData("promotionServer", "\"http://127.0.0.1:8090\"")] // plain http needs the development origin
+    [InlineData("promotionDevelopmentOrigin", "\"ftp://127.0.0.1:8090\"")]
+    [InlineData("promotionDevelopmentOrigin", "\"http://127.0.0.1:8090/files\"")]
     [InlineData("promotionAppKey", "\"0123456789ABCDEF0123456789ABCDEF\"")]
     [InlineData("promotionSecretId", "\"short\"")]
     [InlineData("storeLinksBase", "\"https://shop.example.org/store/apps\"")]
@@ -126,6 +129,22 @@ public sealed class GameSettingsFileTests : IDisposable
         var property = typeof(GameSettings).GetProperties().Single(p => string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase));
         Assert.Equal(property.GetValue(defaults), property.GetValue(s));
         if (name != "windowWidth") Assert.Equal(1600, s.WindowWidth);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8090", "http://127.0.0.1:8090", true)]
+    [InlineData("http://LOCALHOST:8090/", "http://localhost:8090", true)]
+    [InlineData("http://127.0.0.1:8091", "http://127.0.0.1:8090", false)]
+    [InlineData("http://192.0.2.5:8090", "http://127.0.0.1:8090", false)]
+    public void A_plain_http_server_is_kept_only_as_the_development_origin(string server, string origin, bool kept)
+    {
+        WriteSettings($"{{ \"promotionServer\": \"{server}\", \"promotionDevelopmentOrigin\": \"{origin}\" }}");
+
+        var s = GameSettingsFile.LoadOrCreate(SettingsPath);
+
+        Assert.Equal(origin, s.PromotionDevelopmentOrigin);
+        Assert.Equal(kept ? server : new GameSettings().PromotionServer, s.PromotionServer);
+        Assert.Equal(kept ? 0 : 1, log.Errors.Count());
     }
 
     [Theory]

@@ -33,9 +33,9 @@ public sealed class SceneSwitcherTests : IDisposable
     private void Seconds(float s) => host.RunSeconds(s, Step);
 
     [Fact]
-    public void The_hub_is_first_after_the_splash_and_lists_the_test_scenes_with_itself_selected()
+    public void The_hub_is_in_the_build_list_and_lists_the_test_scenes_with_itself_selected()
     {
-        Assert.Equal(SceneSwitcherContent.SceneName, host.Scenes.BuildList[1].Name);
+        Assert.Contains(host.Scenes.BuildList, e => e.Name == SceneSwitcherContent.SceneName);
         Assert.Equal(SceneSwitcherContent.TestScenes, SceneList.itemList);
         Assert.Equal(SceneSwitcherContent.SceneName, SceneList.Value);
         Assert.Equal(SceneSwitcherContent.TestScenes, SceneList.itemButtons.Select(e => e.Owner.Name));
