@@ -52,22 +52,6 @@ public class VehicleArtScreenTests
         foreach (var decoration in car.decorate_list) (decoration.isunlcok, decoration.isequip) = (true, true);
     }
 
-    private static Texture2D Sheet(IReadOnlyList<Texture2D> frames)
-    {
-        int rows = (frames.Count + Columns - 1) / Columns;
-        var sheet = new Texture2D(Width * Columns, Height * rows, TextureFormat.Rgb24);
-        for (int i = 0; i < frames.Count; i++)
-        {
-            // Rows run down the sheet while texture rows count up from the bottom.
-            int left = i % Columns * Width, bottom = (rows - 1 - i / Columns) * Height;
-            var pixels = frames[i].GetPixels32();
-            for (int y = 0; y < Height; y++)
-                for (int x = 0; x < Width; x++)
-                    sheet.SetPixel32(left + x, bottom + y, pixels[x + y * Width]);
-        }
-        return sheet;
-    }
-
     private static int Difference(Texture2D a, Texture2D b)
     {
         var pa = a.GetPixels32();
@@ -95,8 +79,8 @@ public class VehicleArtScreenTests
             Assert.True(Vector3.Dot(seen, painted) > 0.96f, $"{model.Key}: the body side reads {body}, its paint is {paint}");
         }
         foreach (var model in VehicleContent.All) dressed.Add(Photograph(host, model, allParts: true).Frame);
-        Save(Sheet(plain), "vehicles-sheet");
-        Save(Sheet(dressed), "vehicles-sheet-all-parts");
+        Save(Sheet(plain, Columns), "vehicles-sheet");
+        Save(Sheet(dressed, Columns), "vehicles-sheet-all-parts");
 
         for (int i = 0; i < plain.Count; i++)
             Assert.True(Difference(plain[i], dressed[i]) > 1500, $"{VehicleContent.All[i].Key}: the boards and roof decorations change the picture");
