@@ -26,20 +26,24 @@ public class VehicleArtScreenTests
         return host;
     }
 
-    /// <summary>Frames one showroom vehicle from its front right, grabs the frame, and takes the vehicle away again.</summary>
+    /// <summary>
+    /// Frames one showroom vehicle, grabs the frame, and takes the vehicle away again: bare from its front
+    /// right; with all its parts from its back left, where the bed, its boards and the roof show.
+    /// </summary>
     private static (Texture2D Frame, Color32 Body) Photograph(DesktopHost host, VehicleContent.Model model, bool allParts)
     {
         if (allParts) UnlockAllParts(model.Key);
         var vehicle = EngineObject.Instantiate(Resources.Load<SceneObject>(VehicleContent.ShowFolder + model.Key)!, Vector3.Zero, Quaternion.Identity);
         var target = new Vector3(0, 1.1f + model.Height * 0.3f, 0);
-        var eye = target + Vector3.Normalize(new Vector3(1f, 0.42f, 1.05f)) * (model.Length * 0.62f + 2.6f);
+        var from = allParts ? new Vector3(-1f, 0.6f, -1.05f) : new Vector3(1f, 0.42f, 1.05f);
+        var eye = target + Vector3.Normalize(from) * (model.Length * 0.62f + 2.6f);
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = eye;
         camera.Transform.LookAt(target);
         host.RunFrames(2);
         var frame = Grab(host);
         // The lower body's side, between the wheels.
-        var body = AtWorld(frame, camera, new Vector3(model.Width / 2, 0.4f + model.Height * 0.45f, 0));
+        var body = AtWorld(frame, camera, new Vector3(allParts ? -model.Width / 2 : model.Width / 2, 0.4f + model.Height * 0.45f, 0));
         EngineObject.DestroyImmediate(vehicle);
         EngineObject.DestroyImmediate(camera.Owner);
         return (frame, body);

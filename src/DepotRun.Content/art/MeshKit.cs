@@ -46,13 +46,15 @@ public sealed class MeshKit(string name)
     {
         int n = profile.Count;
         bevel = MathF.Max(0, MathF.Min(bevel, (x1 - x0) * 0.45f));
-        IReadOnlyList<Vector2> inner = bevel > 0 ? Inset(profile, bevel) : profile;
+        var cap = bevel > 0 ? Inset(profile, bevel) : [.. profile];
+        if (cap.Count < 3) (cap, bevel) = ([.. profile], 0);
+        var inner = bevel > 0 ? InnerCorners(profile, cap, bevel) : [.. profile];
         var centre = Centroid(profile);
         var inside = new Vector3((x0 + x1) / 2, centre.Y, centre.X);
         Vector3 P(float x, Vector2 zy) => new(x, zy.Y, zy.X);
         float a = x0 + bevel, b = x1 - bevel;
-        Face([.. inner.Select(p => P(x0, p))], inside);
-        Face([.. inner.Select(p => P(x1, p))], inside);
+        Face([.. cap.Select(p => P(x0, p))], inside);
+        Face([.. cap.Select(p => P(x1, p))], inside);
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
@@ -140,34 +142,58 @@ public sealed class MeshKit(string name)
 
     private static List<Vector2> Offset(IEnumerable<Vector2> polygon, Vector2 by) => [.. polygon.Select(p => p + by)];
 
-    /// <summary>The convex polygon with each edge moved <paramref name="distance"/> inwards.</summary>
+    /// <summary>
+    /// The convex polygon with each edge moved <paramref name="distance"/> inwards: what is left inside all
+    /// the moved edges, so edges too short to survive drop out (empty when nothing is left).
+    /// </summary>
     public static List<Vector2> Inset(IReadOnlyList<Vector2> polygon, float distance)
     {
-        int n = polygon.Count;
         var centre = Centroid(polygon);
-        var lines = new (Vector2 Point, Vector2 Direction)[n];
-        for (int i = 0; i < n; i++)
+        var result = polygon.ToList();
+        for (int i = 0; i < polygon.Count && result.Count > 0; i++)
         {
-            var a = polygon[i];
-            var d = polygon[(i + 1) % n] - a;
-            d = d.LengthSquared() < 1e-12f ? Vector2.UnitX : Vector2.Normalize(d);
-            var normal = new Vector2(-d.Y, d.X);
-            if (Vector2.Dot(centre - a, normal) < 0) normal = -normal;
-            lines[i] = (a + normal * distance, d);
-        }
-        var result = new List<Vector2>(n);
-        for (int i = 0; i < n; i++)
-        {
-            var (p1, d1) = lines[(i + n - 1) % n];
-            var (p2, d2) = lines[i];
-            float cross = d1.X * d2.Y - d1.Y * d2.X;
-            // Parallel neighbours (a split edge) meet anywhere along the line: the corner moved straight in.
-            if (MathF.Abs(cross) < 1e-6f) { result.Add(p2); continue; }
-            var w = p2 - p1;
-            float t = (w.X * d2.Y - w.Y * d2.X) / cross;
-            result.Add(p1 + d1 * t);
+            var (point, inward) = MovedEdge(polygon, i, centre, distance);
+            var kept = new List<Vector2>();
+            for (int k = 0; k < result.Count; k++)
+            {
+                var p = result[k];
+                var q = result[(k + 1) % result.Count];
+                float dp = Vector2.Dot(p - point, inward), dq = Vector2.Dot(q - point, inward);
+                if (dp >= 0) kept.Add(p);
+                if ((dp >= 0) != (dq >= 0)) kept.Add(p + (q - p) * (dp / (dp - dq)));
+            }
+            result = kept;
         }
         return result;
+    }
+
+    /// <summary>For each corner of <paramref name="polygon"/>, the corner of its inset <paramref name="inner"/> that the corner moves to.</summary>
+    private static Vector2[] InnerCorners(IReadOnlyList<Vector2> polygon, List<Vector2> inner, float distance)
+    {
+        var centre = Centroid(polygon);
+        var corners = new Vector2[polygon.Count];
+        for (int i = 0; i < polygon.Count; i++)
+        {
+            // Straight in along the corner's bisector, then the nearest corner that survived.
+            var (_, n1) = MovedEdge(polygon, (i + polygon.Count - 1) % polygon.Count, centre, distance);
+            var (_, n2) = MovedEdge(polygon, i, centre, distance);
+            var bisector = n1 + n2;
+            float k = 1 + Vector2.Dot(n1, n2);
+            var moved = k < 1e-4f ? polygon[i] + n2 * distance : polygon[i] + bisector * (distance / k);
+            corners[i] = inner.MinBy(p => Vector2.DistanceSquared(p, moved));
+        }
+        return corners;
+    }
+
+    /// <summary>A point on edge <paramref name="i"/> moved inwards by <paramref name="distance"/>, and the edge's inward normal.</summary>
+    private static (Vector2 Point, Vector2 Inward) MovedEdge(IReadOnlyList<Vector2> polygon, int i, Vector2 centre, float distance)
+    {
+        var a = polygon[i];
+        var d = polygon[(i + 1) % polygon.Count] - a;
+        d = d.LengthSquared() < 1e-12f ? Vector2.UnitX : Vector2.Normalize(d);
+        var normal = new Vector2(-d.Y, d.X);
+        if (Vector2.Dot(centre - a, normal) < 0) normal = -normal;
+        return (a + normal * distance, normal);
     }
 
     private static Vector2 Centroid(IReadOnlyList<Vector2> points)
@@ -187,8 +213,10 @@ public sealed class MeshKit(string name)
     /// <summary>Adds a flat convex polygon (local points) wound so that its front faces away from <paramref name="inside"/>.</summary>
     private void Face(IReadOnlyList<Vector3> local, Vector3 inside)
     {
-        if (local.Count < 3) return;
-        var placed = local.Select(p => Vector3.Transform(p, Placement)).ToArray();
+        // Corners that an inset merged would make empty triangles: drop the repeats.
+        var distinct = local.Where((p, i) => Vector3.DistanceSquared(p, local[(i + 1) % local.Count]) > 1e-12f).ToList();
+        if (distinct.Count < 3) return;
+        var placed = distinct.Select(p => Vector3.Transform(p, Placement)).ToArray();
         var within = Vector3.Transform(inside, Placement);
         var normal = Vector3.Zero;
         for (int i = 1; i + 1 < placed.Length; i++) normal += Vector3.Cross(placed[i] - placed[0], placed[i + 1] - placed[0]);
