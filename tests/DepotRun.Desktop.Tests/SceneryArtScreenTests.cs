@@ -11,6 +11,22 @@ public class SceneryArtScreenTests
 {
     private static readonly Color[] Grounds = [new(0.34f, 0.56f, 0.24f), new(0.86f, 0.72f, 0.48f), new(0.90f, 0.93f, 0.97f), new(0.62f, 0.40f, 0.16f)];
 
+    /// <summary>A straight road piece of the first map seen along the road: asphalt, lane markings and kerbs between the verges.</summary>
+    private static Texture2D RoadPiece(Engine.Desktop.DesktopHost host)
+    {
+        GameContent.Register(host.Runtime);
+        var piece = EngineObject.Instantiate(Resources.Load<SceneObject>(RoadContent.Straight)!, Vector3.Zero, Quaternion.Identity);
+        foreach (var skin in new[] { "1", "2", "3" }) piece.FindChild(skin)?.SetActive(false);
+        var camera = NewCamera("Camera", new Vector3(-4, 3.2f, -40), new Vector3(0, 0, 10), Color.Black);
+        camera.ClearFlags = CameraClear.Skybox;
+        host.RunFrames(2);
+        var frame = Grab(host);
+        var road = AtWorld(frame, camera, new Vector3(-4, 0.05f, -20));
+        var verge = AtWorld(frame, camera, new Vector3(-9.5f, 0.02f, -20));
+        Assert.True(Math.Abs(road.G - verge.G) > 30, $"the road ({road}) stands out from its verge ({verge})");
+        return frame;
+    }
+
     [WindowFact]
     public void Each_skin_stands_its_variants_as_models_on_the_ground()
     {
@@ -47,6 +63,8 @@ public class SceneryArtScreenTests
             }
             EngineObject.DestroyImmediate(camera.Owner);
         }
+        ground.Owner.SetActive(false);
+        frames.Add(RoadPiece(host));
         Save(Sheet(frames, 2), "scenery-skins");
     }
 }
