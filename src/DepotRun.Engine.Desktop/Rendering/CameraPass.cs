@@ -68,14 +68,17 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
         if (sky is not null) DrawSky(camera, sky, w, h);
     }
 
+    /// <summary>Degrees above the horizon where the sky has turned wholly to its top colour.</summary>
+    private const float SkyTopElevation = 35f;
+
     /// <summary>
-    /// The sky over the cleared viewport: its top colour high up, blending into the horizon colour
-    /// down to where the camera sees the horizon (which the clear colour fills below).
+    /// The sky over the cleared viewport, down to where the camera sees the horizon (the clear colour,
+    /// the horizon's, fills below): each row coloured by how high above the horizon it looks.
     /// </summary>
     private static void DrawSky(Camera camera, Atmosphere air, int w, int h)
     {
-        float horizon = HorizonFromTop(camera, h);
-        float bandTop = horizon - h * 0.75f;
+        float horizon = Math.Clamp(HorizonFromTop(camera, h), 0, h);
+        if (horizon <= 0) return;
         // Viewport pixels from its top-left corner, in front of nothing.
         Rlgl.DisableDepthTest();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -83,16 +86,20 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
         Rlgl.Ortho(0, w, h, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        var top = GpuConvert.ToGpu(air.SkyTop);
-        var low = GpuConvert.ToGpu(air.SkyHorizon);
+        const int Strips = 12;
         TriangleBatch.Begin(Rlgl.GetTextureIdDefault());
-        TriangleBatch.Reserve(12);
-        Band(0, Math.Clamp(bandTop, 0, h), w, top, top);
-        float from = Math.Clamp(bandTop, 0, h), to = Math.Clamp(horizon, 0, h);
-        if (to > from)
+        TriangleBatch.Reserve(6 * Strips);
+        var rect = camera.PixelRect;
+        Raylib_cs.Color At(float fromTop)
         {
-            float Share(float y) => (y - bandTop) / (horizon - bandTop);
-            Band(from, to, w, Mix(top, low, Share(from)), Mix(top, low, Share(to)));
+            var ray = camera.ScreenPointToRay(new Vector2(rect.X + w / 2f, rect.YMax - fromTop));
+            float elevation = MathF.Asin(Math.Clamp(ray.Direction.Y, -1, 1)) * 180 / MathF.PI;
+            return GpuConvert.ToGpu(Color.Lerp(air.SkyHorizon, air.SkyTop, elevation / SkyTopElevation));
+        }
+        for (int i = 0; i < Strips; i++)
+        {
+            float y0 = horizon * i / Strips, y1 = horizon * (i + 1) / Strips;
+            Band(y0, y1, w, At(y0), At(y1));
         }
         TriangleBatch.End();
         Rlgl.DrawRenderBatchActive();
@@ -107,12 +114,6 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
         var far = camera.Transform.Position + Vector3.Normalize(flat) * camera.FarClip * 0.5f;
         var p = camera.WorldToScreenPoint(far);
         return camera.PixelRect.YMax - p.Y;
-    }
-
-    private static Raylib_cs.Color Mix(Raylib_cs.Color a, Raylib_cs.Color b, float t)
-    {
-        t = Math.Clamp(t, 0, 1);
-        return new Raylib_cs.Color((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)255);
     }
 
     /// <summary>A full-width strip from <paramref name="y0"/> to <paramref name="y1"/> (pixels from the top), coloured top to bottom.</summary>
