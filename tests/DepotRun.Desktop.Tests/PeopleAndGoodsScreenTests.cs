@@ -21,12 +21,12 @@ public class PeopleAndGoodsScreenTests
         MapSkies.Apply(MapSkies.Default, new SceneObject("Air").AddComponent<Atmosphere>(), light);
         NewMesh("Ground", MeshShapes.Plane(200, 200), Vector3.Zero, new Material("ground") { Color = new Color(0.46f, 0.55f, 0.42f) });
 
-        string[] states = [FigureModels.Idle, FigureModels.Walk, FigureModels.Uphill, FigureModels.Dance, FigureModels.Wave, FigureModels.No];
+        string[] states = [FigureModels.Idle, FigureModels.Walk, FigureModels.Uphill, FigureModels.Dance, FigureModels.Wave, FigureModels.No, FigureModels.DriveLeft];
         var animators = new List<Animator>();
         for (int i = 0; i < states.Length; i++)
         {
             var spot = new SceneObject("Spot" + i);
-            spot.Transform.Position = new Vector3((i - 2.5f) * 1.1f, 0, 0);
+            spot.Transform.Position = new Vector3((i - 3f) * 1.05f, 0, 0);
             animators.Add(FigureModels.Build(spot, i).GetComponent<Animator>()!);
         }
         for (int i = 0; i < Goods.Length; i++)

@@ -10,12 +10,14 @@ namespace DepotRun.Content;
 /// <summary>
 /// People for the stops and pavements: low-poly figures of hips, torso, head, two arms and two legs,
 /// each limb hung from its joint so the clips swing it, and an <see cref="Animator"/> with the states
-/// game code plays ("idle", "IdleWalk", "UphillWalk", "dance", "wave", "no") and the triggers that
-/// reach them ("Wait" waves, "GetGood" dances, "noGetGood" shakes the head, "Walk" and "Stand").
+/// game code plays ("idle", "IdleWalk", "UphillWalk", "dance", "wave", "no", and seated at a wheel
+/// "IdleDrive", "DriveTurnLeft", "DriveTurnRight") and the triggers that reach them ("Wait" waves,
+/// "GetGood" dances, "noGetGood" shakes the head, "Walk" and "Stand").
 /// </summary>
 public static class FigureModels
 {
     public const string Idle = "idle", Walk = "IdleWalk", Uphill = "UphillWalk", Dance = "dance", Wave = "wave", No = "no";
+    public const string Drive = "IdleDrive", DriveLeft = "DriveTurnLeft", DriveRight = "DriveTurnRight";
     public const float HipHeight = 0.9f;
 
     private static readonly Color[] Shirts = [UiSkin.Primary, UiSkin.Go, UiSkin.Stop, UiSkin.Accent, UiSkin.Gold, new(0.56f, 0.36f, 0.78f)];
@@ -114,7 +116,19 @@ public static class FigureModels
         Swing(no, "Hips/Head", AnimatedProperty.RotationY, 0.6f, -25, 25);
         Swing(no, "Hips/ArmL", AnimatedProperty.RotationZ, 0.6f, -3, -3);
         Swing(no, "Hips/ArmR", AnimatedProperty.RotationZ, 0.6f, 3, 3);
-        return [idle, walk, uphill, dance, wave, no];
+        // Seated, hands on the wheel; a turn leans the body and pulls one hand down.
+        AnimationClip Seated(string name, float lean)
+        {
+            var clip = Looping(name, 1f);
+            Swing(clip, "Hips/LegL", AnimatedProperty.RotationX, 1f, -85, -85);
+            Swing(clip, "Hips/LegR", AnimatedProperty.RotationX, 1f, -85, -85);
+            Swing(clip, "Hips/ArmL", AnimatedProperty.RotationX, 1f, -70 - lean, -70 - lean);
+            Swing(clip, "Hips/ArmR", AnimatedProperty.RotationX, 1f, -70 + lean, -70 + lean);
+            Swing(clip, "Hips", AnimatedProperty.RotationZ, 1f, -lean / 3, -lean / 3);
+            Swing(clip, "Hips/Head", AnimatedProperty.RotationY, 2f, lean, lean * 0.6f);
+            return clip;
+        }
+        return [idle, walk, uphill, dance, wave, no, Seated(Drive, 0), Seated(DriveLeft, -18), Seated(DriveRight, 18)];
     }
 
     private static AnimationClip Looping(string name, float length) => new(name) { Loop = true, Length = length };
