@@ -8,7 +8,7 @@ using static DepotRun.Desktop.Tests.WindowTestKit;
 
 namespace DepotRun.Desktop.Tests;
 
-/// <summary>The eight generated vehicles in a real window, one frame each on a contact sheet: as bought, and with every garage part on.</summary>
+/// <summary>The eight generated vehicles in a real window, one frame each on a contact sheet (as bought, and with every garage part on), and the traffic cars.</summary>
 public class VehicleArtScreenTests
 {
     private const int Columns = 4;
@@ -88,5 +88,34 @@ public class VehicleArtScreenTests
 
         for (int i = 0; i < plain.Count; i++)
             Assert.True(Difference(plain[i], dressed[i]) > 1500, $"{VehicleContent.All[i].Key}: the boards and roof decorations change the picture");
+    }
+
+    [WindowFact]
+    public void Traffic_cars_wear_their_paint_in_the_vehicles_style()
+    {
+        using var host = OpenStage();
+        Color[] paints = [new(0.80f, 0.18f, 0.15f), new(0.15f, 0.35f, 0.75f), new(0.90f, 0.75f, 0.20f), new(0.25f, 0.60f, 0.35f), new(0.85f, 0.85f, 0.88f)];
+        var size = new Vector3(1.9f, 1.4f, 4.2f);
+        var cars = new List<SceneObject>();
+        for (int i = 0; i < paints.Length; i++)
+        {
+            var car = new SceneObject("TrafficCar" + i);
+            car.Transform.Position = new Vector3((i - 2) * -2.8f, 0, 0);
+            car.Transform.LocalEulerAngles = new Vector3(0, 35, 0);
+            TrafficCarModel.Dress(car, size, paints[i]);
+            cars.Add(car);
+        }
+        var camera = NewCamera("Camera", new Vector3(0, 3.2f, 10.5f), new Vector3(0, 0.6f, 0), Color.Black);
+        camera.ClearFlags = CameraClear.Skybox;
+        host.RunFrames(2);
+        var frame = Grab(host);
+        Save(frame, "traffic-cars");
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var bonnet = AtWorld(frame, camera, cars[i].Transform.TransformPoint(new Vector3(0, 0.88f, size.Z / 2 - 0.4f)));
+            var seen = Vector3.Normalize(new Vector3(bonnet.R, bonnet.G, bonnet.B) + Vector3.One);
+            var painted = Vector3.Normalize(new Vector3(paints[i].R, paints[i].G, paints[i].B) * 255 + Vector3.One);
+            Assert.True(Vector3.Dot(seen, painted) > 0.95f, $"car {i}: its bonnet reads {bonnet}, its paint is {paints[i]}");
+        }
     }
 }

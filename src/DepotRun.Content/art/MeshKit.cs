@@ -113,6 +113,19 @@ public sealed class MeshKit(string name)
         Panel(points, -facing);
     }
 
+    /// <summary>A pane on the face of a prism along its profile edge a→b (z, y), from share <paramref name="t0"/> to <paramref name="t1"/> of it, <paramref name="halfWidth"/> to each side.</summary>
+    public void EdgePanel(Vector2 a, Vector2 b, float t0, float t1, float halfWidth, bool facesForward)
+    {
+        var d = Vector2.Normalize(b - a);
+        var normal = new Vector2(d.Y, -d.X);
+        if (facesForward != normal.X > 0) normal = -normal;
+        var p0 = a + (b - a) * t0 + normal * 0.012f;
+        var p1 = a + (b - a) * t1 + normal * 0.012f;
+        Panel(
+            [new(-halfWidth, p0.Y, p0.X), new(halfWidth, p0.Y, p0.X), new(halfWidth, p1.Y, p1.X), new(-halfWidth, p1.Y, p1.X)],
+            new Vector3(0, normal.Y, normal.X));
+    }
+
     /// <summary>The mesh of everything added.</summary>
     public Mesh Build() => new(name)
     {
@@ -140,6 +153,20 @@ public sealed class MeshKit(string name)
         return result;
     }
 
+    /// <summary>The part of a convex polygon at or above <paramref name="y"/>.</summary>
+    public static List<Vector2> ClipBelow(IReadOnlyList<Vector2> polygon, float y)
+    {
+        var result = new List<Vector2>();
+        for (int i = 0; i < polygon.Count; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Count];
+            bool aIn = a.Y >= y, bIn = b.Y >= y;
+            if (aIn) result.Add(a);
+            if (aIn != bIn) result.Add(Vector2.Lerp(a, b, (y - a.Y) / (b.Y - a.Y)));
+        }
+        return result;
+    }
     private static List<Vector2> Offset(IEnumerable<Vector2> polygon, Vector2 by) => [.. polygon.Select(p => p + by)];
 
     /// <summary>

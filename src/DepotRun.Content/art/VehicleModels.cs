@@ -237,18 +237,18 @@ public static class VehicleModels
         if (f.S.Kind == Kind.Bus)
         {
             BusWindows(kit, f);
-            EdgePane(kit, outline[1], outline[2], 0.15f, 0.92f, f.CabWidth / 2 - 0.15f, true);
-            EdgePane(kit, outline[5], outline[0], 0.05f, 0.45f, f.CabWidth / 2 - 0.3f, false);
+            kit.EdgePanel(outline[1], outline[2], 0.15f, 0.92f, f.CabWidth / 2 - 0.15f, true);
+            kit.EdgePanel(outline[5], outline[0], 0.05f, 0.45f, f.CabWidth / 2 - 0.3f, false);
             return;
         }
         // Side windows: the cab's outline drawn in, above the door sill.
         float sill = f.Floor + (f.S.Kind == Kind.CabOver ? 0.32f : 0.12f) * f.CabHeight + 0.05f;
-        var pane = ClipBelow(MeshKit.Inset(outline, 0.09f), sill);
+        var pane = MeshKit.ClipBelow(MeshKit.Inset(outline, 0.09f), sill);
         foreach (float side in new[] { -1f, 1f })
             kit.Panel([.. pane.Select(p => new Vector3(side * (f.CabWidth / 2 + 0.004f), p.Y, p.X))], new Vector3(side, 0, 0));
         float bottomShare = (sill - outline[1].Y) / (outline[2].Y - outline[1].Y);
-        EdgePane(kit, outline[1], outline[2], bottomShare, 0.9f, f.CabWidth / 2 - 0.12f, true);
-        EdgePane(kit, outline[0], outline[3], 0.45f, 0.88f, f.CabWidth / 2 - 0.2f, false);
+        kit.EdgePanel(outline[1], outline[2], bottomShare, 0.9f, f.CabWidth / 2 - 0.12f, true);
+        kit.EdgePanel(outline[0], outline[3], 0.45f, 0.88f, f.CabWidth / 2 - 0.2f, false);
     }
 
     /// <summary>The bus's row of side windows between pillars, and its door on the kerb side (+X).</summary>
@@ -275,19 +275,6 @@ public static class VehicleModels
 
     private static void SidePane(MeshKit kit, float x, float z0, float z1, float y0, float y1, float side) =>
         kit.Panel([new(x, y0, z0), new(x, y0, z1), new(x, y1, z1), new(x, y1, z0)], new Vector3(side, 0, 0));
-
-    /// <summary>A pane on the cab face along the outline edge a→b, from share <paramref name="t0"/> to <paramref name="t1"/> of it, <paramref name="halfWidth"/> to each side.</summary>
-    private static void EdgePane(MeshKit kit, Vector2 a, Vector2 b, float t0, float t1, float halfWidth, bool facesForward)
-    {
-        var d = Vector2.Normalize(b - a);
-        var normal = new Vector2(d.Y, -d.X);
-        if (facesForward != normal.X > 0) normal = -normal;
-        var p0 = a + (b - a) * t0 + normal * 0.012f;
-        var p1 = a + (b - a) * t1 + normal * 0.012f;
-        kit.Panel(
-            [new(-halfWidth, p0.Y, p0.X), new(halfWidth, p0.Y, p0.X), new(halfWidth, p1.Y, p1.X), new(-halfWidth, p1.Y, p1.X)],
-            new Vector3(0, normal.Y, normal.X));
-    }
 
     private static void Mirrors(MeshKit kit, Frame f, Color trim)
     {
@@ -466,20 +453,5 @@ public static class VehicleModels
                 break;
         }
         return kit.Build();
-    }
-
-    /// <summary>The part of a convex polygon at or above <paramref name="y"/>.</summary>
-    private static List<Vector2> ClipBelow(IReadOnlyList<Vector2> polygon, float y)
-    {
-        var result = new List<Vector2>();
-        for (int i = 0; i < polygon.Count; i++)
-        {
-            var a = polygon[i];
-            var b = polygon[(i + 1) % polygon.Count];
-            bool aIn = a.Y >= y, bIn = b.Y >= y;
-            if (aIn) result.Add(a);
-            if (aIn != bIn) result.Add(Vector2.Lerp(a, b, (y - a.Y) / (b.Y - a.Y)));
-        }
-        return result;
     }
 }
