@@ -37,6 +37,7 @@ public static class LevelHudContent
             .OnClick.Bind(rule, nameof(CarParkGameRule.ShowPause));
         UiBuild.IconButton("CameraButton", canvas, Icon.Camera, new Vector2(76, 76), new Vector2(500, 310), ButtonColor)
             .OnClick.Bind(rule, nameof(CarParkGameRule.CameraNextChange));
+        MiniMapContent.Build(canvas);
         // The driving controls of each scheme ("CtrlType" 0, 1, 2) are placed in these slots.
         hud.ctrls.AddRange(DrivingControlsContent.BuildSchemes(canvas));
 

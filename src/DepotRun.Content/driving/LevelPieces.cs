@@ -27,21 +27,22 @@ public static class LevelPieces
     /// <summary>
     /// A bay 4 m by 9 m painted on the ground that posts <paramref name="completion"/> when a vehicle
     /// holds still in it for 2 s. A parking level's bay posts "MissionComplete", which wins the level;
-    /// a bus stop's keeps the bay default "ParkComplete", which the level rule ignores.
+    /// a bus stop's keeps the bay default "ParkComplete", which the level rule ignores. A
+    /// <paramref name="sideX"/> below <see cref="BaySideX"/> makes a tighter bay.
     /// </summary>
-    public static ParkArea Bay(SceneObject parent, string name, Vector3 position, float heading, string completion = "ParkComplete")
+    public static ParkArea Bay(SceneObject parent, string name, Vector3 position, float heading, string completion = "ParkComplete", float sideX = BaySideX)
     {
         var obj = Place(name, parent, position, heading);
         var bay = obj.AddComponent<ParkArea>();
         bay.ParkCompleteSendMessge = completion;
-        Paint(obj, new Vector3(BaySideX * 2 - 1, 0.02f, BayEndZ * 2 - 1), new Color(0.95f, 0.95f, 0.95f, 0.6f));
+        Paint(obj, new Vector3(sideX * 2 - 1, 0.02f, BayEndZ * 2 - 1), new Color(0.95f, 0.95f, 0.95f, 0.6f));
         bay.center = Probe("Center", obj, Vector3.Zero, new Vector3(1, 2, 1));
         bay.Sides =
         [
-            Probe("Left", obj, new Vector3(-BaySideX, 0, 0), new Vector3(1, 2, BayEndZ * 2)),
-            Probe("Right", obj, new Vector3(BaySideX, 0, 0), new Vector3(1, 2, BayEndZ * 2)),
-            Probe("Front", obj, new Vector3(0, 0, BayEndZ), new Vector3(BaySideX * 2, 2, 1)),
-            Probe("Back", obj, new Vector3(0, 0, -BayEndZ), new Vector3(BaySideX * 2, 2, 1)),
+            Probe("Left", obj, new Vector3(-sideX, 0, 0), new Vector3(1, 2, BayEndZ * 2)),
+            Probe("Right", obj, new Vector3(sideX, 0, 0), new Vector3(1, 2, BayEndZ * 2)),
+            Probe("Front", obj, new Vector3(0, 0, BayEndZ), new Vector3(sideX * 2, 2, 1)),
+            Probe("Back", obj, new Vector3(0, 0, -BayEndZ), new Vector3(sideX * 2, 2, 1)),
         ];
         return bay;
     }

@@ -16,7 +16,7 @@ public static class SplashContent
     public const string SceneName = "Splash";
     public const string TitleScene = "Cover";
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(SceneName, _ => Build(runtime));
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(SceneName, _ => Build(runtime), SceneListing.Hidden);
 
     private static void Build(Runtime runtime)
     {

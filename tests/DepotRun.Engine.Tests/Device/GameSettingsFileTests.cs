@@ -81,8 +81,7 @@ public sealed class GameSettingsFileTests : IDisposable
     [InlineData("{ \"windowWidth\": 1600, ")]
     [InlineData("[1280, 720]")]
     [InlineData("null")]
-    [InlineData("{ \"windowWidth\": \"wide\" }")]
-    [InlineData("{ \"fullScreen\": 3 }")]
+    [InlineData("\"settings\"")]
     public void A_damaged_file_is_moved_aside_and_the_defaults_written(string damaged)
     {
         WriteSettings(damaged);
@@ -115,6 +114,13 @@ public sealed class GameSettingsFileTests : IDisposable
     [InlineData("storeLinksBase", "null")]
     [InlineData("adFillRate", "1.5")]
     [InlineData("adLatencySeconds", "-1")]
+    [InlineData("windowWidth", "\"wide\"")]
+    [InlineData("windowHeight", "null")]
+    [InlineData("fullScreen", "3")]
+    [InlineData("adFillRate", "\"half\"")]
+    [InlineData("promotionAppKey", "42")]
+    [InlineData("installedApps", "[1, 2]")]
+    [InlineData("installedApps", "\"com.example.game\"")]
     public void A_bad_value_falls_back_to_its_default_and_the_file_is_kept(string name, string json)
     {
         string text = $"{{ \"windowWidth\": 1600, \"{name}\": {json} }}";
@@ -165,5 +171,36 @@ public sealed class GameSettingsFileTests : IDisposable
             Assert.DoesNotContain(AppKey, l.Text);
             Assert.DoesNotContain(SecretId, l.Text);
         });
+    }
+
+    [Fact]
+    public void Values_of_the_wrong_type_fall_back_one_by_one_and_the_keys_stand()
+    {
+        string text = $"{{ \"promotionAppKey\": \"{AppKey}\", \"windowWidth\": \"wide\", \"FullScreen\": \"yes\", \"adAppKey\": \"ad-key\", \"windowHeight\": 900 }}";
+        WriteSettings(text);
+
+        var s = GameSettingsFile.LoadOrCreate(SettingsPath);
+
+        Assert.Equal((AppKey, "ad-key", 900), (s.PromotionAppKey, s.AdAppKey, s.WindowHeight));
+        Assert.Equal((1280, false), (s.WindowWidth, s.FullScreen));
+        Assert.Equal(2, log.Errors.Count());
+        Assert.Equal(text, File.ReadAllText(SettingsPath));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SettingsPath)!, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void A_hand_made_file_readable_by_others_is_tightened_to_its_owner_once()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        WriteSettings($"{{ \"promotionAppKey\": \"{AppKey}\" }}");
+        File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        Assert.Equal(AppKey, GameSettingsFile.LoadOrCreate(SettingsPath).PromotionAppKey);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(SettingsPath));
+        Assert.Single(log.Lines, l => l.Text.Contains("readable by its owner only"));
+
+        log.Clear();
+        GameSettingsFile.LoadOrCreate(SettingsPath);
+        Assert.DoesNotContain(log.Lines, l => l.Text.Contains("readable by"));
     }
 }

@@ -11,7 +11,8 @@ namespace DepotRun.Game.Tests.Menus;
 /// </summary>
 public sealed class RouteDriver(GameTestHost game)
 {
-    private const float CruiseSpeed = 11f; // metres a second
+    // Metres a second: gentle over the long roads, since loose goods slide off the bed under harder braking.
+    private const float CruiseSpeed = 5f;
     private const float StopWithin = 2.5f;
     // Part pedal: flooring it from a standstill throws loose goods off the bed.
     private const float Pedal = 0.35f;
