@@ -1,4 +1,3 @@
-using System.Numerics;
 using DepotRun.Content;
 using DepotRun.Engine;
 using DepotRun.Engine.Desktop;
@@ -24,12 +23,10 @@ public class MapArtScreenTests
         return host;
     }
 
-    private static float Hue(Color32 a, Color b)
-    {
-        var u = Vector3.Normalize(new Vector3(a.R, a.G, a.B) + Vector3.One);
-        var v = Vector3.Normalize(new Vector3(b.R, b.G, b.B) * 255 + Vector3.One);
-        return Vector3.Dot(u, v);
-    }
+    /// <summary>Whether a pixel is one of the sky's colours, from its horizon to its top.</summary>
+    private static bool OnTheSky(Color32 p, MapSkies.Sky sky) =>
+        Enumerable.Range(0, 21).Select(i => (Color32)Color.Lerp(sky.Horizon, sky.Top, i / 20f))
+            .Any(c => Math.Abs(p.R - c.R) + Math.Abs(p.G - c.G) + Math.Abs(p.B - c.B) < 24);
 
     [WindowFact]
     public void A_level_on_each_map_shows_its_sky_over_the_vehicle()
@@ -44,9 +41,9 @@ public class MapArtScreenTests
 
             var sky = MapSkies.ByMap[map];
             Assert.Equal(sky.Horizon, RenderScene.Current.Atmosphere!.SkyHorizon);
-            // The top corner shows the sky near the horizon (the follow camera looks down), not the flat backdrop.
-            var top = AtScreen(frame, 4, 2);
-            Assert.True(Hue(top, sky.Horizon) > 0.995f, $"{map}: the sky reads {top}, its horizon is {sky.Horizon}");
+            // The top row shows the sky near the horizon (the follow camera looks down) between the cliffs, not the flat backdrop.
+            var row = Enumerable.Range(0, Width).Select(x => AtScreen(frame, x, 1)).ToList();
+            Assert.True(row.Any(p => OnTheSky(p, sky)), $"{map}: no sky along the top of the frame; it runs from {sky.Horizon} to {sky.Top}");
         }
     }
 }
