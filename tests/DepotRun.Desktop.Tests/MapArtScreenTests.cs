@@ -46,4 +46,22 @@ public class MapArtScreenTests
             Assert.True(row.Any(p => OnTheSky(p, sky)), $"{map}: no sky along the top of the frame; it runs from {sky.Horizon} to {sky.Top}");
         }
     }
+
+    [WindowFact]
+    public void Walkers_stroll_along_the_verge()
+    {
+        using var host = OpenLevel(21, "scene4", "car2");
+        foreach (var follow in EngineObject.FindObjectsOfType<SmoothFollow>()) follow.Enabled = false;
+        var walker = EngineObject.FindObjectsOfType<Stroller>()[0].Transform;
+        var camera = Camera.Main!;
+        var target = walker.Position + new System.Numerics.Vector3(0, 1.1f, 0);
+        camera.Transform.Position = target - walker.Forward * 5 + walker.Right * 4 + new System.Numerics.Vector3(0, 1.2f, 0);
+        camera.Transform.LookAt(target);
+        for (int i = 0; i < 5; i++) host.Frame();
+        var frame = Grab(host);
+        Save(frame, "walkers-on-the-verge");
+        var torso = AtWorld(frame, camera, walker.Position + new System.Numerics.Vector3(0, 1.2f, 0));
+        var ground = AtWorld(frame, camera, walker.Position + walker.Right * 1.5f);
+        Assert.True(Math.Abs(torso.R - ground.R) + Math.Abs(torso.G - ground.G) + Math.Abs(torso.B - ground.B) > 40, $"the walker ({torso}) stands out from the verge ({ground})");
+    }
 }
