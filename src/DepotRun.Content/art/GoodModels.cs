@@ -67,18 +67,18 @@ public static class GoodModels
             case "eggs":
                 Box(kit, new Color(0.62f, 0.62f, 0.60f), new Vector3(2 * S, 0.6f * S, 2 * S));
                 kit.Colour = new Color(0.96f, 0.90f, 0.80f);
-                Grid(3, (x, z) => kit.Lump(new Vector3(x, -S + 0.6f * S + 0.02f, z), 0.04f, new Vector3(1, 1.25f, 1)));
+                Grid(3, (x, z) => kit.Lump(new Vector3(x, -S + 0.6f * S + 0.02f, z), 0.04f, new Vector3(1, 1.25f, 1), coarse: true));
                 break;
             case "bread":
                 Crate(kit, Wood, 0.45f);
                 kit.Colour = new Color(0.78f, 0.50f, 0.22f);
-                foreach (float x in new[] { -S * 0.45f, S * 0.45f }) kit.Lump(new Vector3(x, -S + 0.12f, 0), 0.1f, new Vector3(0.7f, 0.6f, 1.35f));
+                foreach (float x in new[] { -S * 0.45f, S * 0.45f }) kit.Lump(new Vector3(x, -S + 0.12f, 0), 0.1f, new Vector3(0.7f, 0.6f, 1.35f), coarse: true);
                 break;
             case "apples":
             case "oranges":
                 Crate(kit, Wood, 0.5f);
                 kit.Colour = name == "apples" ? new Color(0.85f, 0.14f, 0.12f) : new Color(1f, 0.56f, 0.10f);
-                Grid(3, (x, z) => kit.Lump(new Vector3(x, -S + 0.13f, z), 0.047f, Vector3.One));
+                Grid(3, (x, z) => kit.Lump(new Vector3(x, -S + 0.13f, z), 0.047f, Vector3.One, coarse: true));
                 break;
             case "juice":
                 kit.Colour = Card;

@@ -95,10 +95,13 @@ public sealed class MeshKit(string name)
         Prism(profile, centre.X - width / 2, centre.X + width / 2, bevel);
     }
 
-    /// <summary>A faceted lump (an icosahedron split once) of <paramref name="radius"/>, squashed by <paramref name="scale"/>.</summary>
-    public void Lump(Vector3 centre, float radius, Vector3 scale)
+    /// <summary>
+    /// A faceted lump of <paramref name="radius"/>, squashed by <paramref name="scale"/>: an icosahedron
+    /// split once (80 faces), or left whole (20 faces) for small things seen from afar.
+    /// </summary>
+    public void Lump(Vector3 centre, float radius, Vector3 scale, bool coarse = false)
     {
-        foreach (var (a, b, c) in Icosphere.Faces)
+        foreach (var (a, b, c) in coarse ? Icosphere.Coarse : Icosphere.Faces)
             Face([centre + a * radius * scale, centre + b * radius * scale, centre + c * radius * scale], centre);
     }
 
@@ -266,12 +269,13 @@ public sealed class MeshKit(string name)
         for (int i = 1; i + 1 < placed.Length; i++) triangles.AddRange([start, start + i, start + i + 1]);
     }
 
-    /// <summary>The unit icosahedron with each face split in four, pushed out onto the sphere.</summary>
+    /// <summary>The unit icosahedron, whole and with each face split in four, pushed out onto the sphere.</summary>
     private static class Icosphere
     {
-        public static readonly (Vector3, Vector3, Vector3)[] Faces = Make();
+        public static readonly (Vector3, Vector3, Vector3)[] Faces = Make(split: true);
+        public static readonly (Vector3, Vector3, Vector3)[] Coarse = Make(split: false);
 
-        private static (Vector3, Vector3, Vector3)[] Make()
+        private static (Vector3, Vector3, Vector3)[] Make(bool split)
         {
             float t = (1 + MathF.Sqrt(5)) / 2;
             Vector3[] v =
@@ -290,6 +294,11 @@ public sealed class MeshKit(string name)
                 var a = Vector3.Normalize(v[f[i]]);
                 var b = Vector3.Normalize(v[f[i + 1]]);
                 var c = Vector3.Normalize(v[f[i + 2]]);
+                if (!split)
+                {
+                    faces.Add((a, b, c));
+                    continue;
+                }
                 var ab = Vector3.Normalize(a + b);
                 var bc = Vector3.Normalize(b + c);
                 var ca = Vector3.Normalize(c + a);

@@ -389,7 +389,7 @@ public static class VehicleModels
         kit.Box(new Vector3(0, plank, back), new Vector3(half * 2, 0.09f, 0.06f), 0.015f);
         foreach (float x in new[] { -half, half })
             foreach (float z in new[] { back, middle, front })
-                kit.Box(new Vector3(x, bottom + 0.065f, z), new Vector3(0.08f, 0.13f, 0.08f), 0.01f);
+                kit.Box(new Vector3(x, bottom + 0.065f, z), new Vector3(0.08f, 0.13f, 0.08f), 0);
         return kit.Build();
     }
 

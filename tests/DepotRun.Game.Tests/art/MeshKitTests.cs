@@ -7,7 +7,7 @@ namespace DepotRun.Game.Tests.Art;
 /// <summary>The solids of the mesh kit face outwards, since the renderer culls faces wound the other way.</summary>
 public sealed class MeshKitTests
 {
-    public static TheoryData<string> Solids => ["box", "prism", "tapered", "cone", "cylinder", "lump", "placed"];
+    public static TheoryData<string> Solids => ["box", "prism", "tapered", "cone", "cylinder", "lump", "coarse lump", "placed"];
 
     private static (Mesh Mesh, Vector3 Inside) Make(string solid)
     {
@@ -21,6 +21,7 @@ public sealed class MeshKitTests
             case "cone": kit.Tapered(inside - Vector3.UnitY * 0.5f, 0.5f, 0, 1.5f, 6); break;
             case "cylinder": kit.CylinderX(inside, 0.35f, 0.3f, 12, 0.05f); break;
             case "lump": kit.Lump(inside, 0.8f, new Vector3(1, 0.6f, 1.2f)); break;
+            case "coarse lump": kit.Lump(inside, 0.8f, Vector3.One, coarse: true); break;
             case "placed":
                 // A cone laid forward by the placement still faces outwards.
                 kit.Placement = Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(inside);
