@@ -214,7 +214,22 @@ public static class VehicleModels
             kit.Box(new Vector3(0, f.Roof + 0.1f, -f.L * 0.1f), new Vector3(f.W * 0.55f, 0.2f, 1.4f), 0.06f);
         }
         Extras(kit, f, trim);
+        Deck(kit, f);
         return kit.Build();
+    }
+
+    /// <summary>Between a set-forward cab and the bed's headboard: a tread-plate deck, a tank across it and a toolbox.</summary>
+    private static void Deck(MeshKit kit, Frame f)
+    {
+        float back = -f.L * BedFront + BedWallThickness / 2, front = f.CabOutline()[0].X - 0.02f;
+        if (f.S.Kind == Kind.Bus || front - back < 0.6f) return;
+        float middle = (back + front) / 2, length = front - back;
+        kit.Colour = Colours.Graphite;
+        kit.Box(new Vector3(0, f.Floor + 0.015f, middle), new Vector3(f.W * 0.9f, 0.03f, length), 0.01f);
+        kit.Colour = Colours.Chrome;
+        kit.CylinderX(new Vector3(0, f.Floor + 0.26f, back + MathF.Min(0.45f, length / 3)), 0.22f, f.W * 0.6f, 12, 0.04f);
+        kit.Colour = f.M.Trim;
+        kit.Box(new Vector3(0, f.Floor + 0.2f, front - MathF.Min(0.35f, length / 4)), new Vector3(f.W * 0.7f, 0.4f, 0.4f), 0.04f);
     }
 
     private static void Grille(MeshKit kit, Frame f, bool truck)
