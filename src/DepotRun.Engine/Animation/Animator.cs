@@ -12,7 +12,7 @@ public sealed class Animator : Behaviour, IAnimated
 {
     private sealed class Playback(AnimatorState state, float time)
     {
-        public readonly AnimatorState State = state;
+        public AnimatorState State = state;
         public float Time = time;
         public bool Fresh;
         public float Normalized => Time / State.Length;
@@ -21,6 +21,8 @@ public sealed class Animator : Behaviour, IAnimated
     private AnimatorController? controller;
     [NotCopied] private Playback? current;
     [NotCopied] private Playback? fading;
+    // A playback no longer in use, kept for the next state change: walkers change state every few seconds.
+    [NotCopied] private Playback? spare;
     [NotCopied] private float fadeTime;
     [NotCopied] private float fadeDuration;
     [NotCopied] private Dictionary<string, float>? values;
@@ -124,7 +126,7 @@ public sealed class Animator : Behaviour, IAnimated
             {
                 fading.Time += dt * fading.State.Speed;
                 fadeTime += dt;
-                if (fadeTime >= fadeDuration) fading = null;
+                if (fadeTime >= fadeDuration) (spare, fading) = (fading, null);
             }
         }
         TryTransitions(before, current.Normalized);
@@ -159,10 +161,24 @@ public sealed class Animator : Behaviour, IAnimated
 
     private void Enter(AnimatorState state, float duration, float normalizedTime, bool fresh)
     {
-        fading = duration > 0 && current is not null ? current : null;
+        Playback? free;
+        if (duration > 0 && current is not null)
+        {
+            free = fading; // a fade in progress gives way to the new one
+            fading = current;
+        }
+        else
+        {
+            free = current;
+            if (fading is not null) spare = fading;
+            fading = null;
+        }
         fadeTime = 0;
         fadeDuration = duration;
-        current = new Playback(state, normalizedTime * state.Length) { Fresh = fresh };
+        var next = free ?? spare ?? new Playback(state, 0);
+        if (ReferenceEquals(next, spare)) spare = null;
+        (next.State, next.Time, next.Fresh) = (state, normalizedTime * state.Length, fresh);
+        current = next;
     }
 
     private void Sample()

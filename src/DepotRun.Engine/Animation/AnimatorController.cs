@@ -24,7 +24,13 @@ public sealed class AnimatorController
         return s;
     }
 
-    public AnimatorState? FindState(string name) => states.Find(s => s.Name == name);
+    public AnimatorState? FindState(string name)
+    {
+        // A loop rather than Find with a lambda: the lambda would capture the name, a closure per call.
+        foreach (var s in states)
+            if (s.Name == name) return s;
+        return null;
+    }
 
     public AnimatorTransition AddAnyStateTransition(AnimatorState destination)
     {
