@@ -37,9 +37,8 @@ public static class MissionContent
         mission.parkTriger = check.AddComponent<EasyParkTrigger>();
 
         var figure = Child("People", root, new Vector3(3, 0, 0));
-        var body = Child("Body", figure, new Vector3(0, 0.9f, 0));
-        body.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Cylinder(0.3f, 1.8f, 12);
-        body.AddComponent<MeshRenderer>().SharedMaterial = new Material("customer") { Color = new Color(0.85f, 0.55f, 0.35f) };
+        // Turned to face the road (−X), where the vehicle stops.
+        FigureModels.Build(figure, look: 3).Transform.LocalEulerAngles = new Vector3(0, -90, 0);
         figure.SetActive(false);
         mission.peopleList.Add(figure);
         mission.getTarget = Child("GetTarget", root, new Vector3(2.6f, 1.3f, 0)).Transform;

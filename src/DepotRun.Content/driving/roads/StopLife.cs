@@ -11,7 +11,7 @@ namespace DepotRun.Content;
 /// verge on the kerb side (+X of the goal, where the customer, the shop and the passengers are): someone
 /// waving the vehicle in, someone idling by a bench, someone strolling up and down, a bin, crates and the
 /// stop's sign; and a string of party lights that <see cref="MapDecor"/> switches on on the dusky maps.
-/// Its looks come from <see cref="StreetFigures"/> and <see cref="StreetProps"/>.
+/// The people wear <see cref="FigureModels"/>; the props come from <see cref="StreetProps"/>.
 /// </summary>
 public static class StopLife
 {
@@ -60,9 +60,9 @@ public static class StopLife
             Standing(props.Bin(place), At(BinAt));
             Standing(props.Crates(place), At(CratesAt));
             Standing(props.Sign(place, signColour), At(SignAt));
-            StreetFigures.Build(Standing(Person(WaverName, place), At(WaverAt)), random.Next(), StreetFigures.Wave);
-            StreetFigures.Build(Standing(Person(IdlerName, place), At(IdlerAt)), random.Next(), StreetFigures.Idle);
-            Stroller(place, At(StrollAt), random.Next());
+            Posed(Standing(Person(WaverName, place), At(WaverAt)), random.Next(24), FigureModels.Wave);
+            Posed(Standing(Person(IdlerName, place), At(IdlerAt)), random.Next(24), FigureModels.Idle);
+            Stroller(place, At(StrollAt), random.Next(24));
 
             var lights = props.PartyLights(partyLights, PartyLightLength);
             lights.Transform.LocalPosition = place.Transform.LocalPosition + Vector3.Transform(At(PartyLightsAt), place.Transform.LocalRotation);
@@ -79,6 +79,12 @@ public static class StopLife
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
         return obj;
+    }
+
+    private static void Posed(SceneObject person, int look, string state)
+    {
+        FigureModels.Build(person, look);
+        person.AddComponent<FigurePose>().state = state;
     }
 
     private static SceneObject Person(string name, SceneObject parent)
@@ -100,7 +106,7 @@ public static class StopLife
         walker.AddComponent<PavementStroll>().route = [.. StrollRoute(at)];
         var player = walker.AddComponent<Player>();
         player.speed = StrollSpeed;
-        player.body = StreetFigures.Build(walker, look).Transform;
+        player.body = FigureModels.Build(walker, look).Transform;
         return walker;
     }
 }

@@ -76,8 +76,8 @@ public sealed class StopLifeTests : IDisposable
     {
         var place = Template(1).FindChild(StopLife.GroupName + "/Stop1")!;
 
-        Assert.Equal(StreetFigures.Wave, place.FindChild(StopLife.WaverName)!.GetComponentInChildren<Animator>()!.Controller!.DefaultState!.Name);
-        Assert.Equal(StreetFigures.Idle, place.FindChild(StopLife.IdlerName)!.GetComponentInChildren<Animator>()!.Controller!.DefaultState!.Name);
+        Assert.Equal(FigureModels.Wave, place.FindChild(StopLife.WaverName)!.GetComponent<FigurePose>()!.state);
+        Assert.Equal(FigureModels.Idle, place.FindChild(StopLife.IdlerName)!.GetComponent<FigurePose>()!.state);
         var walker = place.FindChild(StopLife.WalkerName)!;
         Assert.NotNull(walker.GetComponent<Player>());
         Assert.NotNull(walker.GetComponent<CharacterController>());
@@ -140,8 +140,8 @@ public sealed class StopLifeTests : IDisposable
         Assert.True(least < -end && most > end, $"walked from {least:F1} to {most:F1} along the pavement");
         Assert.True(widest < 0.8f, $"strayed {widest:F1} m across the pavement");
         Assert.True(lowest > -0.1f, $"sank to {lowest:F2}");
-        Assert.Contains(StreetFigures.Walk, states);
-        Assert.Contains(StreetFigures.Idle, states);
+        Assert.Contains(FigureModels.Walk, states);
+        Assert.Contains(FigureModels.Idle, states);
     }
 
     [Theory]
