@@ -27,7 +27,7 @@ public sealed class Animator : Behaviour, IAnimated
     [NotCopied] private float fadeDuration;
     [NotCopied] private Dictionary<string, float>? values;
     [NotCopied] private PoseMixer? mixer;
-    [NotCopied] private HashSet<string>? warned;
+    [NotCopied] private HashSet<(string Kind, string Name)>? warned;
 
     public AnimatorController? Controller
     {
@@ -94,18 +94,20 @@ public sealed class Animator : Behaviour, IAnimated
     public void SetInteger(string name, int value) => Set(name, value);
     public int GetInteger(string name) => (int)Get(name);
 
-    private Dictionary<string, float> Values => values ??= controller?.Parameters.ToDictionary(static p => p.Key, static p => p.Value.Default, StringComparer.Ordinal) ?? [];
+    // Kept even when empty (no controller yet): setting a controller starts them again.
+    private Dictionary<string, float> Values => values ??=
+        controller?.Parameters.ToDictionary(static p => p.Key, static p => p.Value.Default, StringComparer.Ordinal) ?? new(StringComparer.Ordinal);
 
     private void Set(string name, float value)
     {
         if (Values.ContainsKey(name)) Values[name] = value;
-        else Warn($"parameter \"{name}\"");
+        else Warn("parameter", name);
     }
 
     private float Get(string name)
     {
         if (Values.TryGetValue(name, out var v)) return v;
-        Warn($"parameter \"{name}\"");
+        Warn("parameter", name);
         return 0;
     }
 
@@ -198,13 +200,14 @@ public sealed class Animator : Behaviour, IAnimated
     private AnimatorState? Find(string stateName)
     {
         var state = controller?.FindState(stateName);
-        if (state is null) Warn($"state \"{stateName}\"");
+        if (state is null) Warn("state", stateName);
         return state;
     }
 
-    private void Warn(string what)
+    // Once per missing name; the line is only built then, since a game may ask for it every frame.
+    private void Warn(string kind, string name)
     {
         warned ??= [];
-        if (warned.Add(what)) Log.Warning($"Animator on \"{Name}\" has no {what}");
+        if (warned.Add((kind, name))) Log.Warning($"Animator on \"{Name}\" has no {kind} \"{name}\"");
     }
 }
