@@ -5,13 +5,36 @@ namespace DepotRun.Game.Tests.Promotion;
 public sealed class PromotDebugTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    // Only this thread's lines: a worker thread left over from an earlier test may still log.
+    private readonly ThreadLog log = new();
 
     public PromotDebugTests() => PromotDebug.SetDebug(false);
 
     public void Dispose()
     {
         PromotDebug.SetDebug(false);
+        log.Dispose();
         host.Dispose();
+    }
+
+    private sealed class ThreadLog : ILogSink, IDisposable
+    {
+        private readonly int thread = Environment.CurrentManagedThreadId;
+        private readonly List<LogLine> lines = [];
+
+        public ThreadLog() => Log.AddSink(this);
+
+        public List<LogLine> Lines
+        {
+            get { lock (lines) return [.. lines]; }
+        }
+
+        public void Write(LogLine line)
+        {
+            if (Environment.CurrentManagedThreadId == thread) lock (lines) lines.Add(line);
+        }
+
+        public void Dispose() => Log.RemoveSink(this);
     }
 
     [Theory]
@@ -24,9 +47,9 @@ public sealed class PromotDebugTests : IDisposable
         PromotDebug.PrintMessage("b");
         PromotDebug.LogError("c");
 
-        Assert.Equal(lines, host.Log!.Lines.Count);
-        Assert.All(host.Log.Lines, l => Assert.Matches(@" -> Time:[0-9.E+-]+$", l.Text));
-        Assert.Equal(LogLevel.Error, host.Log.Lines[^1].Level);
+        Assert.Equal(lines, log.Lines.Count);
+        Assert.All(log.Lines, l => Assert.Matches(@" -> Time:[0-9.E+-]+$", l.Text));
+        Assert.Equal(LogLevel.Error, log.Lines[^1].Level);
     }
 
     [Theory]
@@ -36,13 +59,13 @@ public sealed class PromotDebugTests : IDisposable
     public void Server_text_cannot_forge_log_lines(string text, string logged)
     {
         PromotDebug.LogError(text);
-        Assert.StartsWith(logged + " -> Time:", Assert.Single(host.Log!.Lines).Text);
+        Assert.StartsWith(logged + " -> Time:", Assert.Single(log.Lines).Text);
     }
 
     [Fact]
     public void A_long_text_is_cut()
     {
         PromotDebug.PrintMessage(new string('x', PromotLogText.MaxLength + 50));
-        Assert.Contains("...(50 more) -> Time:", Assert.Single(host.Log!.Lines).Text);
+        Assert.Contains("...(50 more) -> Time:", Assert.Single(log.Lines).Text);
     }
 }
