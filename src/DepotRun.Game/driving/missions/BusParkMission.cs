@@ -19,10 +19,10 @@ public class BusParkMission : Behaviour
     protected override void OnStart()
     {
         // Removes 3 or 4, but always leaves one to board.
-        int remove = Math.Min(Random.Shared.Next(3, 5), Math.Max(list.Count - 1, 0));
+        int remove = Math.Min(Runtime.Current.Random.Next(3, 5), Math.Max(list.Count - 1, 0));
         for (int i = 0; i < remove; i++)
         {
-            int pick = Random.Shared.Next(list.Count);
+            int pick = Runtime.Current.Random.Next(list.Count);
             Destroy(list[pick].Owner);
             list.RemoveAt(pick);
         }

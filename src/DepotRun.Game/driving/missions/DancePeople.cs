@@ -20,7 +20,7 @@ public class DancePeople : Behaviour
 
     private Animator? Animator => GetComponentInChildren<Animator>();
 
-    protected override void OnStart() => Animator?.Play("dance", Random.Shared.NextSingle() * 0.9f);
+    protected override void OnStart() => Animator?.Play("dance", Runtime.Current.Random.NextSingle() * 0.9f);
 
     public void PlayDance() => Animator?.Play("dance");
 

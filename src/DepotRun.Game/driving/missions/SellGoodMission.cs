@@ -41,10 +41,10 @@ public class SellGoodMission : Behaviour, ILevelCustomerStop
         goodName = "good" + good.ToString(CultureInfo.InvariantCulture);
         if (peopleList.Count > 0)
         {
-            people = peopleList[Random.Shared.Next(peopleList.Count)];
+            people = peopleList[Runtime.Current.Random.Next(peopleList.Count)];
             people.SetActive(true);
             var material = people.GetComponentInChildren<Renderer>()?.Material;
-            if (material is not null && skins.Count > 0) material.MainTexture = skins[Random.Shared.Next(skins.Count)];
+            if (material is not null && skins.Count > 0) material.MainTexture = skins[Runtime.Current.Random.Next(skins.Count)];
             FixTargetToGround(people.Transform);
         }
         if (good >= 1 && good <= flist.Count) ShowBubble(flist[good - 1], BubbleScale);
