@@ -43,6 +43,7 @@ public static class LevelContent
         ground.AddComponent<MeshRenderer>().SharedMaterial = resources.Load<Material>(RoadContent.MaterialFolder + "ground");
         ground.AddComponent<BoxCollider>().Size = new Vector3(GroundSize, 1, GroundSize);
         ground.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        LevelPieces.Bounds(root, GroundSize);
 
         var layout = LevelLayouts.All[number - 1];
         var spawn = new SceneObject(CarParkGameRule.SpawnPointName);
@@ -65,7 +66,7 @@ public static class LevelContent
                 break;
             default:
                 LevelPieces.BusStop(root, layout.Ahead(1), layout.Heading);
-                LevelPieces.Finish(root, layout.Ahead(2), layout.Heading);
+                LevelPieces.Finish(root, layout.Ahead(2), layout.Heading, afterBoarding: true);
                 break;
         }
         return root;
@@ -83,6 +84,8 @@ public static class LevelContent
         var rule = new SceneObject(CarParkGameRule.ObjectName).AddComponent<CarParkGameRule>();
         rule.followCamera = camera;
         rule.cameraList = [.. CameraPresets];
+        // Every delivery level must earn its money target: running out of stops short of it fails.
+        rule.requireTargetMoney = true;
         LevelHudContent.Build(rule);
     }
 }

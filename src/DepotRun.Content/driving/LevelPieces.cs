@@ -66,8 +66,11 @@ public static class LevelPieces
         return mission;
     }
 
-    /// <summary>A finish volume 12 m wide across the road, posting "MissionComplete" when the player's vehicle enters.</summary>
-    public static EndTriger Finish(SceneObject parent, Vector3 position, float heading)
+    /// <summary>
+    /// A finish volume 12 m wide across the road, posting "MissionComplete" when the player's vehicle
+    /// enters; with <paramref name="afterBoarding"/> only once the bus stop's passengers are aboard.
+    /// </summary>
+    public static EndTriger Finish(SceneObject parent, Vector3 position, float heading, bool afterBoarding = false)
     {
         var obj = Place("Finish", parent, position, heading);
         Paint(obj, new Vector3(12, 0.02f, 2), new Color(0.95f, 0.80f, 0.20f, 0.7f));
@@ -75,7 +78,30 @@ public static class LevelPieces
         box.Size = new Vector3(12, 4, 2);
         box.Center = new Vector3(0, 2, 0);
         box.IsTrigger = true;
-        return obj.AddComponent<EndTriger>();
+        var finish = obj.AddComponent<EndTriger>();
+        finish.afterBoarding = afterBoarding;
+        return finish;
+    }
+
+    /// <summary>
+    /// Out-of-bounds volumes just past each edge of a ground <paramref name="size"/> metres square: a
+    /// vehicle that leaves the level drives into one and "OutSide" fails the level.
+    /// </summary>
+    public static void Bounds(SceneObject parent, float size)
+    {
+        float edge = size / 2 + 3, span = size + 12;
+        foreach (var (name, at, box) in new (string, Vector3, Vector3)[]
+                 {
+                     ("OutNorth", new(0, 0, edge), new(span, 40, 4)), ("OutSouth", new(0, 0, -edge), new(span, 40, 4)),
+                     ("OutEast", new(edge, 0, 0), new(4, 40, span)), ("OutWest", new(-edge, 0, 0), new(4, 40, span)),
+                 })
+        {
+            var obj = Place(name, parent, at, 0);
+            var volume = obj.AddComponent<BoxCollider>();
+            volume.Size = box;
+            volume.IsTrigger = true;
+            obj.AddComponent<OutSideTriger>();
+        }
     }
 
     private static ParkTriger Probe(string name, SceneObject parent, Vector3 position, Vector3 size)

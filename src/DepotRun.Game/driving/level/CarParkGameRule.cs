@@ -26,7 +26,7 @@ public partial class CarParkGameRule : Behaviour
     public const string GoodsDroppedText = "All the milk dropped!";
     public const string CrashedText = "Your vehicle crashed!";
 
-    private static readonly string[] ObservedNames = ["ParkComplete", "SellOK", "MissionComplete", "DetectMoney", "GoodsOver"];
+    private static readonly string[] ObservedNames = ["ParkComplete", "SellOK", "MissionComplete", "DetectMoney", "GoodsOver", "OutSide"];
 
     /// <summary>The main camera's object, carrying an <see cref="ILevelCamera"/>.</summary>
     public SceneObject? followCamera;

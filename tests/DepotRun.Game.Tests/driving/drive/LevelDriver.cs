@@ -27,6 +27,9 @@ internal sealed class LevelDriver(GameTestHost game)
     /// <summary>When set, steering is pulled this far towards full right: a driver who cannot keep to the road.</summary>
     public float SteerBias { get; init; }
 
+    /// <summary>A way of its own instead of the level's road (a driver leaving the road); its goals are driven through.</summary>
+    public Func<LevelRoute, LevelRoute>? Detour { get; init; }
+
     /// <summary>Stops driving (hands off) once this holds; the level then runs to its outcome.</summary>
     public Func<CarParkGameRule, bool>? GiveUpWhen { get; init; }
 
@@ -46,6 +49,7 @@ internal sealed class LevelDriver(GameTestHost game)
         game.Seconds(0.5f); // the goods settle on the bed
 
         var route = LevelRoute.Of(level, kind);
+        if (Detour is not null) route = Detour(route);
         var follower = new RouteFollower(route.Waypoints);
         var controller = rule.userCar!;
         float wheelbase = Wheelbase(controller);
@@ -85,7 +89,7 @@ internal sealed class LevelDriver(GameTestHost game)
             follower.Track(position, target);
             float speed = Vector3.Dot(body.Velocity, controller.Transform.Forward);
             float toGoal = follower.DistanceTo(position, target);
-            bool passThrough = kind == LevelKind.Bus && goal == route.Goals.Count - 1;
+            bool passThrough = Detour is not null || kind == LevelKind.Bus && goal == route.Goals.Count - 1;
 
             if (!passThrough && MathF.Abs(toGoal) < 1.2f && MathF.Abs(speed) < 0.08f)
             {
