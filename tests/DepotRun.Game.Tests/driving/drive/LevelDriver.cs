@@ -30,6 +30,9 @@ internal sealed class LevelDriver(GameTestHost game)
     /// <summary>A way of its own instead of the level's road (a driver leaving the road); its goals are driven through.</summary>
     public Func<LevelRoute, LevelRoute>? Detour { get; init; }
 
+    /// <summary>Runs once the level has made its vehicle, before the drive: a test's change to the world around the road.</summary>
+    public Action<CarParkGameRule>? OnLevelLoaded { get; init; }
+
     /// <summary>Stops driving (hands off) once this holds; the level then runs to its outcome.</summary>
     public Func<CarParkGameRule, bool>? GiveUpWhen { get; init; }
 
@@ -46,6 +49,7 @@ internal sealed class LevelDriver(GameTestHost game)
         game.Open(LevelContent.SceneName);
         Assert.True(game.Until(() => Rule() is { userCar: { IsAlive: true } }, 5f), "the level made no vehicle");
         var rule = Rule()!;
+        OnLevelLoaded?.Invoke(rule);
         game.Seconds(0.5f); // the goods settle on the bed
 
         var route = LevelRoute.Of(level, kind);
