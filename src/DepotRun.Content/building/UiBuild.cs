@@ -44,6 +44,19 @@ public static class UiBuild
         return obj;
     }
 
+    /// <summary>
+    /// Anchors <paramref name="obj"/> to a point of its parent (0..1 each way) and keeps it where a
+    /// 1280x720 layout placed it from the centre, so it stays by that edge or corner at any aspect.
+    /// </summary>
+    public static SceneObject Pin(SceneObject obj, Vector2 anchor)
+    {
+        var rt = obj.RectTransform!;
+        var fromCentre = rt.AnchoredPosition;
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.AnchoredPosition = fromCentre - (anchor - new Vector2(0.5f)) * new Vector2(1280, 720);
+        return obj;
+    }
+
     public static Image Image(SceneObject obj, Color color)
     {
         var image = obj.AddComponent<Image>();

@@ -125,7 +125,7 @@ internal sealed class LevelDriver(GameTestHost game)
         var bed = controller.IsAlive ? controller.Owner.GetComponentInChildren<GoodTriger>() : null;
         int stars = rule.winDecided ? Data.GetNowLevelData(level).nowStars : 0;
         return new LevelDriveResult(level, kind, car, rule.winDecided, rule.isFail, MathF.Max(rule.time, 0), stars,
-            bed?.GetNowFruits().Count ?? 0, rule.nowMoney, rule.targetMoney, rule.uiCtrl!.infoText?.Content ?? info);
+            bed?.GetNowFruits().Count ?? 0, rule.nowMoney, rule.targetMoney, (rule.isFail ? rule.uiCtrl!.failReason?.Content : null) ?? rule.uiCtrl!.infoText?.Content ?? info);
     }
 
     private static CarParkGameRule? Rule() =>
