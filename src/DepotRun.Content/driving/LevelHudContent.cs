@@ -19,7 +19,7 @@ public static class LevelHudContent
     /// <summary>Seconds a message stays before it fades.</summary>
     public const float MessageSeconds = 2.5f;
 
-    private static readonly Color PanelColor = new(0.10f, 0.12f, 0.18f, 0.92f);
+    private static readonly Color PanelColor = new(0.08f, 0.10f, 0.15f, 0.97f);
     private static readonly Color ButtonColor = new(0.24f, 0.46f, 0.70f);
     private static readonly Color Gold = new(1f, 0.80f, 0.20f);
     private static readonly Color Warning = new(1f, 0.45f, 0.35f);
