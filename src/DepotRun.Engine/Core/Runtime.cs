@@ -76,7 +76,7 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// The one random source of game logic. Hosts seed it (the headless host with a fixed seed), so a run
-    /// with the same input replays exactly; game code draws from it instead of <see cref="System.Random.Shared"/>.
+    /// with the same input replays exactly; game code draws from it instead of the process-wide shared random.
     /// </summary>
     public Random Random { get; set; } = new();
     internal Lifecycle Lifecycle { get; }

@@ -45,18 +45,9 @@ public partial class MobileScreenshotManager : Behaviour
         get
         {
             if (Exists(instance)) return instance;
-            instance = FindObjectOfType<MobileScreenshotManager>();
-            if (!Exists(instance))
-            {
-                var template = Resources.Load<SceneObject>(TemplateName);
-                if (template is null)
-                {
-                    Log.Error($"MobileScreenshotManager: template \"{TemplateName}\" is missing");
-                    return null;
-                }
-                instance = Instantiate(template).GetComponent<MobileScreenshotManager>();
-            }
-            instance!.Init();
+            instance = TemplateCopies.FindOrCopy<MobileScreenshotManager>(TemplateName,
+                $"MobileScreenshotManager: template \"{TemplateName}\" is missing");
+            instance?.Init();
             return instance;
         }
     }

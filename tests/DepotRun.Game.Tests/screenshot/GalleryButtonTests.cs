@@ -79,7 +79,7 @@ public sealed class GalleryButtonTests : ScreenshotTest
     {
         MobileScreenshotBrowerButton.SetElementCount(2);
         var button = StartButton();
-        button.GetComponent<Button>()!.OnClick.Invoke();
+        ScreenPress.Press(host, button.Owner);
         Assert.True(MobileScreenshotManager.Instance!.scrollViewCanvas!.Owner.ActiveSelf);
         Assert.Equal(0, MobileScreenshotBrowerButton.GetElementCount());
         Assert.Equal("0", button.targetElementCountText!.Content);

@@ -181,9 +181,9 @@ public sealed class GalleryViewerTests : ScreenshotTest
     public void Arrow_buttons_step_one_page_each_way()
     {
         Open(3);
-        viewer.rightButton!.OnClick.Invoke();
-        viewer.rightButton.OnClick.Invoke();
-        viewer.leftButton!.OnClick.Invoke();
+        ScreenPress.Press(host, viewer.rightButton!.Owner);
+        ScreenPress.Press(host, viewer.rightButton.Owner);
+        ScreenPress.Press(host, viewer.leftButton!.Owner);
         host.RunSeconds(1.1f);
         Assert.Equal(1, viewer.CurrentDataIndex);
         Assert.Equal("2 / 3", viewer.pageIndexText!.Content);

@@ -1,4 +1,3 @@
-using DepotRun.Content;
 using DepotRun.Engine;
 using DepotRun.Engine.Services;
 
@@ -17,19 +16,21 @@ public sealed class AdsTestHost : IDisposable
 
     public AdsTestHost(IPrefStore? prefs = null, bool rewardAfterClose = false)
     {
-        Host = new HeadlessHost(prefs);
-        Host.Runtime.SetService(new GameSettings { AdAppKey = AppKey });
-        Ads = new LocalAdMediation(new LocalAdOptions
+        Game = new GameTestHost(prefs, beforeContent: runtime =>
         {
-            FillRate = 1, LatencySeconds = Latency, ShowSeconds = ShowSeconds, Seed = 11, RewardAfterClose = rewardAfterClose,
+            runtime.SetService(new GameSettings { AdAppKey = AppKey });
+            Ads = new LocalAdMediation(new LocalAdOptions
+            {
+                FillRate = 1, LatencySeconds = Latency, ShowSeconds = ShowSeconds, Seed = 11, RewardAfterClose = rewardAfterClose,
+            });
+            runtime.SetService<IAdMediation>(Ads);
+            runtime.SetService<HouseAds>(House);
         });
-        Host.Runtime.SetService<IAdMediation>(Ads);
-        Host.Runtime.SetService<HouseAds>(House);
-        GameContent.Register(Host.Runtime);
     }
 
-    public HeadlessHost Host { get; }
-    public LocalAdMediation Ads { get; }
+    public GameTestHost Game { get; }
+    public HeadlessHost Host => Game.Host;
+    public LocalAdMediation Ads { get; private set; } = null!;
     public FakeHouseAds House { get; } = new();
     public LocalAnalytics Analytics => (LocalAnalytics)PlatformServices.Analytics;
 
@@ -69,7 +70,7 @@ public sealed class AdsTestHost : IDisposable
 
     public int CallCount(string name) => Ads.Calls.Count(c => c.Name == name);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }
 
 /// <summary>A reply target for widgets that answer by method name.</summary>

@@ -25,7 +25,7 @@ public sealed class ExitGameTests : IDisposable
 
     private void Back() => Host.PressKey(Key.Escape);
 
-    private static void Press(ExitGame dialog, string button) => dialog.Owner.FindChild("Panel/" + button)!.GetComponent<Button>()!.OnClick.Invoke();
+    private void Press(ExitGame dialog, string button) => ScreenPress.Press(Host, dialog.Owner.FindChild("Panel/" + button)!);
 
     [Theory]
     [InlineData("Garage", "", true)]

@@ -37,21 +37,21 @@ public sealed class RatemeLevelHandlerTests : IDisposable
     {
         if (answer == "no")
         {
-            box.noButton!.OnClick.Invoke();
+            ScreenPress.Press(Host, box.noButton!.Owner);
         }
         else if (answer == "yes")
         {
-            box.yesButton!.OnClick.Invoke();
+            ScreenPress.Press(Host, box.yesButton!.Owner);
         }
         else
         {
-            box.yesButton!.OnClick.Invoke();
+            ScreenPress.Press(Host, box.yesButton!.Owner);
             Host.Frame();
             var stars = box.starRoot!;
             switch (answer)
             {
-                case "never": stars.FindChild("Never")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke(); break;
-                case "later": stars.FindChild("Later")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke(); break;
+                case "never": ScreenPress.Press(Host, stars.FindChild("Never")!); break;
+                case "later": ScreenPress.Press(Host, stars.FindChild("Later")!); break;
                 default: stars.GetComponentInChildren<StarButton>()!.Handler!.StarClicked(); break;
             }
         }

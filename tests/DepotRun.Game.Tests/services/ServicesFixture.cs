@@ -1,4 +1,3 @@
-using DepotRun.Content;
 using DepotRun.Engine;
 using DepotRun.Engine.Services;
 
@@ -22,14 +21,16 @@ public sealed class ServicesFixture : IDisposable
 
     public ServicesFixture(IPrefStore? prefs = null)
     {
-        Host = new HeadlessHost(prefs);
-        Host.Runtime.SetService<HouseAds>(House);
-        Host.Runtime.SetService<IAnalytics>(Analytics);
-        App.UrlLauncher = Links;
-        GameContent.Register(Host.Runtime);
+        Game = new GameTestHost(prefs, beforeContent: runtime =>
+        {
+            runtime.SetService<HouseAds>(House);
+            runtime.SetService<IAnalytics>(Analytics);
+            App.UrlLauncher = Links;
+        });
     }
 
-    public HeadlessHost Host { get; }
+    public GameTestHost Game { get; }
+    public HeadlessHost Host => Game.Host;
     public FakeHouseAds House { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
     public RecordingUrlLauncher Links { get; } = new();
@@ -37,6 +38,6 @@ public sealed class ServicesFixture : IDisposable
     public void Dispose()
     {
         App.UrlLauncher = savedLauncher;
-        Host.Dispose();
+        Game.Dispose();
     }
 }

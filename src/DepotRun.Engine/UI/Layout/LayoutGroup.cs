@@ -75,7 +75,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource, ILayoutController
             if (kids[i].ActiveSelf && kids[i].RectTransform is { } rt && !LayoutUtility.IsIgnored(kids[i])) list.Add(rt);
     }
 
-    /// <summary>True when the children or this rect changed since <see cref="RememberState"/>.</summary>
+    /// <summary>True when the children or this rect changed since <see cref="ILayoutController.RememberState"/>.</summary>
     bool ILayoutController.StateChanged() => Stamp() != stamp;
 
     void ILayoutController.RememberState() => stamp = Stamp();

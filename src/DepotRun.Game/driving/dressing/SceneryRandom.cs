@@ -3,8 +3,8 @@ using DepotRun.Engine;
 namespace DepotRun.Game;
 
 /// <summary>
-/// The random source of road building and scenery placement, one per runtime, so a test can seed it
-/// and get the same road and the same scenery every run.
+/// Road building and scenery placement's draws, from the runtime's random unless a test gives this its
+/// own seeded source, so the same seed builds the same road and the same scenery every run.
 /// </summary>
 public sealed class SceneryRandom
 {
@@ -13,7 +13,13 @@ public sealed class SceneryRandom
 
     public static SceneryRandom Current => Runtime.Current.Service<SceneryRandom>();
 
-    public Random Random { get; set; } = new();
+    private Random? own;
+
+    public Random Random
+    {
+        get => own ?? Runtime.Current.Random;
+        set => own = value;
+    }
 
     /// <summary>A uniform integer below <paramref name="count"/>.</summary>
     public int Below(int count) => Random.Next(count);

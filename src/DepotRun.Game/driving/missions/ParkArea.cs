@@ -68,13 +68,7 @@ public class ParkArea : Behaviour
 
     private void ShowBar()
     {
-        var template = Resources.Load<ParkInfo>(InfoTemplate);
-        if (template is null)
-        {
-            Log.Error(Log.F($"ParkArea: no \"{InfoTemplate}\" template"));
-            return;
-        }
-        bar = Instantiate(template);
+        bar = TemplateCopies.Copy<ParkInfo>(InfoTemplate, Log.F($"ParkArea: no \"{InfoTemplate}\" template"));
     }
 
     private void RemoveBar()

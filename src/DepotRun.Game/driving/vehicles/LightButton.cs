@@ -12,9 +12,6 @@ public class LightButton : Behaviour
     public string[] vipSound = [];
     public GDECarData? cardata;
 
-    /// <summary>Random source for the party sound; tests seed it.</summary>
-    public static Random Random = new();
-
     protected override void OnStart() =>
         cardata = GDEDataExtensions.TryGetCustom<GDECarData>(Main.Sington.GetUserData().nowcar);
 
@@ -34,5 +31,5 @@ public class LightButton : Behaviour
     }
 
     /// <summary>Any entry but the last; the only entry when there is one.</summary>
-    public static int PickParty(int count) => count == 1 ? 0 : Random.Next(0, count - 1);
+    public static int PickParty(int count) => count == 1 ? 0 : Runtime.Current.Random.Next(0, count - 1);
 }

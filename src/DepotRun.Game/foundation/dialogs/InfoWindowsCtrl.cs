@@ -29,13 +29,9 @@ public class InfoWindowsCtrl : Behaviour
     public static void AddInfo(SceneObject? target, string text, string yesMessage, bool tip, string noMessage)
     {
         if (Exists(sington)) DestroyImmediate(sington!.Owner);
-        var template = Resources.Load<SceneObject>(TemplateName);
-        if (template is null)
-        {
-            Log.Error($"InfoWindowsCtrl: template \"{TemplateName}\" is missing; notice \"{text}\" not shown");
-            return;
-        }
-        var copy = Instantiate(template, DialogLayer());
+        var copy = TemplateCopies.Copy(TemplateName,
+            $"InfoWindowsCtrl: template \"{TemplateName}\" is missing; notice \"{text}\" not shown", DialogLayer());
+        if (copy is null) return;
         var notice = copy.GetComponent<InfoWindowsCtrl>()!;
         sington = notice;
         copy.Transform.LocalScale = Vector3.One;

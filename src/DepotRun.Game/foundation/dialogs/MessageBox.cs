@@ -35,16 +35,8 @@ public class MessageBox : Behaviour
         get
         {
             if (Exists(_instance)) return _instance;
-            _instance = FindObjectOfType<MessageBox>(includeInactive: true);
-            if (Exists(_instance)) return _instance;
-            var template = Resources.Load<SceneObject>(TemplateName);
-            if (template is null)
-            {
-                Log.Error($"MessageBox: template \"{TemplateName}\" is missing");
-                return null;
-            }
-            _instance = Instantiate(template).GetComponent<MessageBox>();
-            return _instance;
+            return _instance = TemplateCopies.FindOrCopy<MessageBox>(TemplateName,
+                $"MessageBox: template \"{TemplateName}\" is missing", includeInactive: true);
         }
     }
 

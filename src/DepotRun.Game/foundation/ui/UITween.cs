@@ -12,50 +12,11 @@ namespace DepotRun.Game;
 /// loaded scenes at each call. After the show or hide delay the object gets "KAVOUIShow" or
 /// "KAVOUIHide" (its UI sounds play on those); a finished tween can chain another name.
 /// </summary>
-public class UITween : Behaviour
+public class UITween : ShowHideTween
 {
     public enum UITweenType { uiPosition = 0, uiScale = 1, uiRotate = 2, uiRectTransfrom = 3, uiColor = 4 }
 
-    public const string ShowMessage = "KAVOUIShow";
-    public const string HideMessage = "KAVOUIHide";
-
     public UITweenType tweenType = UITweenType.uiPosition;
-    public string tweenName = "";
-    public float showTime = 0.5f;
-    public float hideTime = 0.5f;
-    public float showDelayTime;
-    public float hideDelayTime;
-    public Ease showEase = Ease.Linear;
-    public bool useShowAnmation;
-    public bool useHideAnmation;
-    public FloatCurve showAnimationCurve = new();
-    public FloatCurve hideAnimationgCurve = new();
-    public Ease hideEase = Ease.Linear;
-    public bool ignoreTimeScale = true;
-    public int showLoopTime = 1;
-    public LoopType showLoopType = LoopType.Restart;
-    public int hideLoopTime = 1;
-    public LoopType hideLoopType = LoopType.Restart;
-    public bool autoPlay;
-    public bool autoPlayThisID;
-    public bool isTweening;
-    public bool isRelated;
-    public bool isTransfromPosition;
-    public bool isSprite;
-    public bool isShow;
-    public bool isHide;
-    public bool useTweenOverCall;
-    public string ShowOverNextIDToPlayer = "";
-    public string HideOverNextIDToPlayer = "";
-    public float ShowOverNextIDToPlayerDelay;
-    public float HideOverNextIDToPlayerDelay;
-    public bool showOverIsUseShow = true;
-    public bool HideOverIsUseShow = true;
-    public Vector3 showStartPosition, showTargetPosition, hidePosition;
-    public Vector3 showStartAngle, showTargetAngle, hideAngle;
-    public Vector3 showStartScale, showTargetScale, hideScale;
-    public Vector2 showStartSize, showTargetSize, hideSize;
-    public Color showStartColor = Color.Clear, showTargetColor = Color.Clear, hideColor = Color.Clear;
     public UITween? saveInPlay;
 
     [NotCopied] private RectTransform? rect;

@@ -112,7 +112,7 @@ public partial class PromotSystemManagers
             int shown = choice.FindIndex(g => g.game_id == avoid.game_id);
             if (shown >= 0) choice.RemoveAt(shown);
         }
-        return choice[Random.Shared.Next(choice.Count)];
+        return choice[Runtime.Current.Random.Next(choice.Count)];
     }
 
     private void RebuildReady(List<PromotResponseBodyGameInfoAndResource> candidates, PromotResourceType[] types,

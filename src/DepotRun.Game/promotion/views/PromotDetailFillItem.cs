@@ -123,5 +123,5 @@ public partial class PromotDetailFillItem : Behaviour, IPromotCard
         for (int i = 0; i < randomShowItems.Count; i++) SetActive(randomShowItems[i], i == pick);
     }
 
-    private static int RandomIndex(int count) => Random.Shared.Next(count * 100) % count;
+    private static int RandomIndex(int count) => Runtime.Current.Random.Next(count * 100) % count;
 }

@@ -6,7 +6,7 @@ namespace DepotRun.Game;
 public partial class SDKManager
 {
     /// <summary>The draw behind the 51-in-100 swap between the two in-house kinds: a whole number 0..99.</summary>
-    public Func<int> houseAdDraw = static () => Random.Shared.Next(100);
+    public Func<int> houseAdDraw = static () => Runtime.Current.Random.Next(100);
 
     /// <summary>
     /// Shows the first ready source: network interstitial, game-list page (unless ignored; it

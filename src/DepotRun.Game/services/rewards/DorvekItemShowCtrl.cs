@@ -15,7 +15,7 @@ public class DorvekItemShowCtrl : Behaviour
     public string saveKey = "Ad";
 
     /// <summary>The chance draw, uniform in 0..1; replaceable so the draw can be fixed.</summary>
-    public Func<float> draw = () => Random.Shared.NextSingle();
+    public Func<float> draw = static () => Runtime.Current.Random.NextSingle();
 
     private string TimesKey => saveKey + "Timse";
     private string IndexKey => saveKey + "Index";

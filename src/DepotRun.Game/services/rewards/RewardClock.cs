@@ -9,7 +9,7 @@ namespace DepotRun.Game;
 /// </summary>
 public sealed class RewardClock
 {
-    public Func<DateTime> LocalNow { get; set; } = static () => DateTime.Now;
+    public Func<DateTime> LocalNow { get; set; } = static () => TimeProvider.System.GetLocalNow().DateTime;
 
     public static RewardClock Current => Runtime.Current.Service<RewardClock>();
 

@@ -39,13 +39,9 @@ public class WatchAdToUnlockItem : SDKComponent
     public static void AddInfo(SceneObject? target, string infoText, string itemText, string buyReply, string watchReply)
     {
         if (sington is { } open) DestroyImmediate(open.Owner);
-        var template = Resources.Load<SceneObject>(TemplateName);
-        if (template is null)
-        {
-            Log.Error($"WatchAdToUnlockItem: template \"{TemplateName}\" is missing; the unlock popup is not shown");
-            return;
-        }
-        var copy = Instantiate(template, SceneObject.Find(LayerName));
+        var copy = TemplateCopies.Copy(TemplateName,
+            $"WatchAdToUnlockItem: template \"{TemplateName}\" is missing; the unlock popup is not shown", SceneObject.Find(LayerName));
+        if (copy is null) return;
         copy.Transform.LocalScale = Vector3.One;
         if (copy.RectTransform is { } rt) rt.AnchoredPosition = Vector2.Zero;
         var popup = copy.GetComponent<WatchAdToUnlockItem>()!;

@@ -57,9 +57,9 @@ public sealed class MedaiPlayerTestDemoTests : IDisposable
         string folder = folders.CacheFolderWith("a.mp4");
         page.ScanVideoFile(folder);
         string before = page.currentVideoName;
-        page.buttons[1].OnClick.Invoke();
+        ScreenPress.Press(f.Host, page.buttons[1].Owner);
         Assert.Equal(before, page.currentVideoName);
-        page.buttons[0].OnClick.Invoke();
+        ScreenPress.Press(f.Host, page.buttons[0].Owner);
         Assert.Equal(folder + "/a.mp4", page.currentVideoName);
         Assert.Equal(Path.GetFullPath(folder + "/a.mp4"), page.videoPlayer!.videoFilePath);
     }

@@ -13,8 +13,7 @@ public sealed class LevelTestHost : IDisposable
 {
     public LevelTestHost(IPrefStore? prefs = null)
     {
-        Host = new HeadlessHost(prefs);
-        GameContent.Register(Host.Runtime);
+        Game = new GameTestHost(prefs);
         Host.Resources.RegisterTemplate("Bus/car1", () =>
         {
             var car = new SceneObject("car1");
@@ -25,7 +24,8 @@ public sealed class LevelTestHost : IDisposable
         });
     }
 
-    public HeadlessHost Host { get; }
+    public GameTestHost Game { get; }
+    public HeadlessHost Host => Game.Host;
     public CarParkGameRule Rule { get; private set; } = null!;
     public CarParkUICtrl Hud => Rule.uiCtrl!;
     public FakeCamera Camera { get; private set; } = null!;
@@ -56,7 +56,7 @@ public sealed class LevelTestHost : IDisposable
     public static bool Shown(string tweenName) =>
         EngineObject.FindObjectsOfType<UITween>().Any(t => t.tweenName == tweenName && t.isShow);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }
 
 public sealed class FakeCamera : Behaviour, ILevelCamera

@@ -128,7 +128,7 @@ public sealed class VehicleDetailTests : IDisposable
     [InlineData(5, 0, 3)]
     public void A_party_sound_is_never_the_last_of_several(int count, int lowest, int highest)
     {
-        LightButton.Random = new Random(5);
+        host.Runtime.Random = new Random(5);
         var picks = Enumerable.Range(0, 200).Select(_ => LightButton.PickParty(count)).ToHashSet();
         Assert.Equal(lowest, picks.Min());
         Assert.Equal(highest, picks.Max());

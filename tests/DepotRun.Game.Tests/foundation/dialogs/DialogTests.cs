@@ -30,8 +30,6 @@ public sealed class DialogTests : IDisposable
         [Message] private void BuyCarYes() => InfoWindowsCtrl.AddInfo(Owner, InfoWindowsCtrl.notEnoughMoney, "GoShop", false, "");
     }
 
-    private static Button ButtonOf(SceneObject? obj) => obj!.GetComponent<Button>()!;
-
     [Fact]
     public void Second_notice_replaces_the_first_and_answers_the_second_target()
     {
@@ -45,7 +43,7 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(InfoWindowsCtrl.notEnoughMoney, notice.info!.Content);
         Assert.Equal("FWindow", notice.Owner.Parent!.Name);
 
-        ButtonOf(notice.yes).OnClick.Invoke();
+        ScreenPress.Press(host, notice.yes!);
         host.Frame();
         Assert.Equal(["GoShop"], second.heard);
         Assert.Empty(first.heard);
@@ -59,7 +57,7 @@ public sealed class DialogTests : IDisposable
         var buyer = new SceneObject("buyer").AddComponent<Buyer>();
         InfoWindowsCtrl.AddInfo(buyer.Owner, "Do you wanna buy this vehicle?", "BuyCarYes", false, "");
         var first = InfoWindowsCtrl.sington!;
-        ButtonOf(first.yes).OnClick.Invoke();
+        ScreenPress.Press(host, first.yes!);
         host.Frame();
         var next = Assert.Single(EngineObject.FindObjectsOfType<InfoWindowsCtrl>());
         Assert.Same(next, InfoWindowsCtrl.sington);
@@ -113,8 +111,8 @@ public sealed class DialogTests : IDisposable
         Assert.False(box.noButton!.Owner.ActiveSelf);
         Assert.False(box.cancelButton!.Owner.ActiveSelf);
         Assert.Equal("Fine", box.okButtonText!.Content);
-        box.okButton.OnClick.Invoke();
-        box.okButton.OnClick.Invoke();
+        ScreenPress.Press(host, box.okButton.Owner);
+        ScreenPress.Press(host, box.okButton.Owner);
         Assert.Equal(2, yes);
         Assert.True(box.IsAlive);
     }
@@ -128,8 +126,8 @@ public sealed class DialogTests : IDisposable
         Assert.True(box.cancelButton!.Owner.ActiveSelf);
         Assert.True(box.yesButton!.Owner.ActiveSelf && box.noButton!.Owner.ActiveSelf);
         Assert.False(box.okButton!.Owner.ActiveSelf);
-        box.noButton.OnClick.Invoke();
-        box.cancelButton.OnClick.Invoke();
+        ScreenPress.Press(host, box.noButton.Owner);
+        ScreenPress.Press(host, box.cancelButton.Owner);
         host.Frame();
         Assert.Equal(["B", "cancel"], calls);
         Assert.False(box.IsAlive);

@@ -119,8 +119,9 @@ public sealed class SceneSwitcherTests : IDisposable
         Seconds(1f);
         // Test pages that start the promotion manager see its first request fail: no server is set up.
         Assert.DoesNotContain(host.Log!.Errors, e => !e.StartsWith("RequestPromotFlagFail:", StringComparison.Ordinal));
-        var back = SceneObject.Find("Back")!.GetComponent<Button>()!;
-        back.OnClick.Invoke();
+        // The banner pages show a banner across the top, over Back: close it first, as a developer would.
+        if ((SceneObject.Find("CloseBannerAd") ?? SceneObject.Find("HideBannerAd")) is { } closeBanner) ScreenPress.Press(host, closeBanner);
+        ScreenPress.Press(host, SceneObject.Find("Back")!);
         host.Frame(Step);
         Assert.Equal(SceneSwitcherContent.SceneName, host.Scenes.ActiveScene.Name);
         Assert.Contains(host.Log!.Errors, e => e.StartsWith("ApplicationLoadLevel -> nameSceneSwitcher -> isAsyncFalse Time ", StringComparison.Ordinal));
@@ -150,7 +151,7 @@ public sealed class SceneSwitcherTests : IDisposable
     public void The_load_button_loads_the_selection()
     {
         SceneList.Init(SceneList.itemList, WidgetTweenDemoContent.SceneName); // selected without a change event
-        SceneObject.Find("Load")!.GetComponent<Button>()!.OnClick.Invoke();
+        ScreenPress.Press(host, SceneObject.Find("Load")!);
         Seconds(1.25f);
         Assert.Equal(WidgetTweenDemoContent.SceneName, host.Scenes.ActiveScene.Name);
     }

@@ -235,7 +235,7 @@ public sealed class UITweenTests : IDisposable
         t.ShowOverNextIDToPlayer = "bound";
         var button = UiBuild.Button("Go", canvas, "Go", new Vector2(100, 40), Vector2.Zero, Color.White);
         button.OnClick.Bind(t, operation);
-        button.OnClick.Invoke();
+        ScreenPress.Press(host, button.Owner);
         Assert.Equal((shown, hidden), (t.isShow, t.isHide));
     }
 

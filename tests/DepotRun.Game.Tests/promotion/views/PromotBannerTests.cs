@@ -124,7 +124,7 @@ public sealed class PromotBannerTests : IDisposable
         Assert.True(manager.InShowingInterstitalTypePromotItem);
         Assert.True(interstitial.itemRoot!.ActiveSelf);
         var close = interstitial.Owner.SelfAndDescendants().Single(o => o.Name == "Close").GetComponent<Button>()!;
-        close.OnClick.Invoke();
+        ScreenPress.Press(host, close.Owner);
         Assert.False(manager.InShowingInterstitalTypePromotItem);
     }
 }

@@ -14,7 +14,7 @@ public class ChangeText : Behaviour
     protected override void OnStart()
     {
         if (strs.Length == 0) return;
-        nowIndex = Random.Shared.Next(strs.Length);
+        nowIndex = Runtime.Current.Random.Next(strs.Length);
         Change();
     }
 

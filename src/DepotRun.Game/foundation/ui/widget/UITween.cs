@@ -13,7 +13,7 @@ namespace Quorsa.Widget;
 /// the object gets "KAVOUIShow" or "KAVOUIHide"; an optional root object is switched on for each
 /// animation and set by the final state; a finished tween can chain another name.
 /// </summary>
-public partial class UITween : Behaviour
+public partial class UITween : DepotRun.Game.ShowHideTween
 {
     public enum UITweenType
     {
@@ -26,46 +26,7 @@ public partial class UITween : Behaviour
         uiColorGradient = 6,
     }
 
-    public const string ShowMessage = "KAVOUIShow";
-    public const string HideMessage = "KAVOUIHide";
-
     public UITweenType tweenType = UITweenType.uiPosition;
-    public string tweenName = "";
-    public float showTime = 0.5f;
-    public float hideTime = 0.5f;
-    public float showDelayTime;
-    public float hideDelayTime;
-    public Ease showEase = Ease.Linear;
-    public bool useShowAnmation;
-    public bool useHideAnmation;
-    public FloatCurve showAnimationCurve = new();
-    public FloatCurve hideAnimationgCurve = new();
-    public Ease hideEase = Ease.Linear;
-    public bool ignoreTimeScale = true;
-    public int showLoopTime = 1;
-    public LoopType showLoopType = LoopType.Restart;
-    public int hideLoopTime = 1;
-    public LoopType hideLoopType = LoopType.Restart;
-    public bool autoPlay;
-    public bool autoPlayThisID;
-    public bool isTweening;
-    public bool isRelated;
-    public bool isTransfromPosition;
-    public bool isSprite;
-    public bool isShow;
-    public bool isHide;
-    public bool useTweenOverCall;
-    public string ShowOverNextIDToPlayer = "";
-    public string HideOverNextIDToPlayer = "";
-    public float ShowOverNextIDToPlayerDelay;
-    public float HideOverNextIDToPlayerDelay;
-    public bool showOverIsUseShow = true;
-    public bool HideOverIsUseShow = true;
-    public Vector3 showStartPosition, showTargetPosition, hidePosition;
-    public Vector3 showStartAngle, showTargetAngle, hideAngle;
-    public Vector3 showStartScale, showTargetScale, hideScale;
-    public Vector2 showStartSize, showTargetSize, hideSize;
-    public Color showStartColor = Color.Clear, showTargetColor = Color.Clear, hideColor = Color.Clear;
     public float startAlpha, showTargetAlpha, hideAlpha;
     public ColorGradient colorGradient = new();
     public float currentGradient;
@@ -371,7 +332,7 @@ public partial class UITween : Behaviour
 
     // ---- the object's current property ----
 
-    /// <summary>Local position when <see cref="isTransfromPosition"/>, else the anchored 3D position.</summary>
+    /// <summary>Local position when <see cref="DepotRun.Game.ShowHideTween.isTransfromPosition"/>, else the anchored 3D position.</summary>
     public Vector3 GetPositionValue
     {
         get => !isTransfromPosition && GetRectTrandform() is { } rt ? rt.AnchoredPosition3D : Transform.LocalPosition;
@@ -392,7 +353,7 @@ public partial class UITween : Behaviour
         set { if (GetRectTrandform() is { } rt) rt.SizeDelta = value; }
     }
 
-    /// <summary>Colour of the sprite renderer when <see cref="isSprite"/>, else of the UI graphic.</summary>
+    /// <summary>Colour of the sprite renderer when <see cref="DepotRun.Game.ShowHideTween.isSprite"/>, else of the UI graphic.</summary>
     public Color GetColorValue
     {
         get => (isSprite ? GetSpriteRender()?.Color : GetImage()?.Color) ?? Color.Clear;
@@ -420,7 +381,7 @@ public partial class UITween : Behaviour
         }
     }
 
-    /// <summary>What the colour kinds write: the sprite renderer when <see cref="isSprite"/>, else the UI graphic.</summary>
+    /// <summary>What the colour kinds write: the sprite renderer when <see cref="DepotRun.Game.ShowHideTween.isSprite"/>, else the UI graphic.</summary>
     private Component? ColorHolder => isSprite ? GetSpriteRender() : GetImage();
 
     public RectTransform? GetRectTrandform() => Cached(ref rect);

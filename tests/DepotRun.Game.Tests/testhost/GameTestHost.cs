@@ -1,7 +1,5 @@
-using System.Numerics;
 using DepotRun.Content;
 using DepotRun.Engine;
-using DepotRun.Engine.UI;
 
 namespace DepotRun.Game.Tests;
 
@@ -34,30 +32,22 @@ public sealed class GameTestHost : IDisposable
         Host.RunUntil(condition, (int)MathF.Ceiling(maxSeconds / HeadlessHost.DefaultFrameSeconds));
 
     /// <summary>
-    /// Clicks at the screen centre of the active control named <paramref name="name"/> (a name or
-    /// "parent/child" path below a root), through the event system. Fails the test when the control is
-    /// missing, cannot be pressed, or something else is on top of it where the pointer lands.
+    /// Clicks at the screen centre of the active control named <paramref name="name"/> (a name or a
+    /// "root/child" path) through the event system, as a player would (<see cref="ScreenPress"/>).
     /// </summary>
     public void Press(string name)
     {
-        var control = FindControl(name);
-        var centre = ScreenCentre(control);
-        var hit = UiRaycaster.Raycast(centre).Object;
-        Assert.True(hit is not null && IsSelfOrBelow(hit, control.Owner),
-            $"\"{name}\" is covered at {centre} by \"{hit?.Name ?? "nothing"}\"");
-        if (control.GetComponent<Selectable>() is { } selectable)
-            Assert.True(selectable.IsInteractable(), $"\"{name}\" is not interactable");
-        Host.Click(centre);
+        var control = Find(name);
+        Assert.True(control is not null, $"no active control \"{name}\"");
+        ScreenPress.Press(Host, control!);
     }
 
+    public void Press(SceneObject control) => ScreenPress.Press(Host, control);
+
+    public void Press(Component control) => ScreenPress.Press(Host, control.Owner);
+
     /// <summary>Whether a press on <paramref name="name"/> would reach it: it is active, on top and interactable.</summary>
-    public bool CanPress(string name)
-    {
-        if (Find(name) is not { RectTransform: { } rect }) return false;
-        var hit = UiRaycaster.Raycast(ScreenCentre(rect)).Object;
-        return hit is not null && IsSelfOrBelow(hit, rect.Owner)
-            && (rect.GetComponent<Selectable>()?.IsInteractable() ?? true);
-    }
+    public bool CanPress(string name) => ScreenPress.CanPress(Host, Find(name));
 
     /// <summary>The active object named <paramref name="name"/>, or a path below a root.</summary>
     public static SceneObject? Find(string name)
@@ -72,23 +62,6 @@ public sealed class GameTestHost : IDisposable
         var found = Find(name)?.GetComponent<T>();
         Assert.True(found is not null, $"no active \"{name}\" with a {typeof(T).Name}");
         return found!;
-    }
-
-    public static Vector2 ScreenCentre(RectTransform rect) => Canvas.ScreenRectOf(rect).Center;
-
-    private static RectTransform FindControl(string name)
-    {
-        var obj = Find(name);
-        Assert.True(obj is not null, $"no active control \"{name}\"");
-        Assert.True(obj!.RectTransform is not null, $"\"{name}\" is not on a canvas");
-        return obj.RectTransform!;
-    }
-
-    private static bool IsSelfOrBelow(SceneObject hit, SceneObject control)
-    {
-        for (var o = hit; o is not null; o = o.Parent)
-            if (ReferenceEquals(o, control)) return true;
-        return false;
     }
 
     public void Dispose() => Host.Dispose();
