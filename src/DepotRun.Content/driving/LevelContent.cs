@@ -19,7 +19,7 @@ public static class LevelContent
     public const float GroundSize = 400f;
 
     /// <summary>The follow camera's presets cycled by the camera button; every vehicle's camera presets must name them.</summary>
-    public static readonly string[] CameraPresets = ["Back", "Far", "Top"];
+    public static readonly string[] CameraPresets = ["Back", "Far", "Top", "Cab"];
 
     public static void RegisterTemplates(Runtime runtime)
     {

@@ -50,6 +50,7 @@ public static class LevelHudContent
             .GetComponent<Button>()!.OnClick.Bind(rule, nameof(CarParkGameRule.CameraNextChange));
         // The driving controls of each scheme ("CtrlType" 0, 1, 2) are placed in these slots.
         hud.ctrls.AddRange(DrivingControlsContent.BuildSchemes(canvas));
+        CabButtonsContent.Build(canvas);
 
         hud.pause = PausePanel(canvas, rule);
         hud.fail = FailPanel(canvas, rule, hud);

@@ -49,26 +49,27 @@ public static class VehicleContent
         var resources = runtime.Resources;
         CarTextures.Register(resources);
         CarSoundRegistration.Install();
-        var engine = EngineLoop();
+        var engine = EngineLoop("engine", 55);
+        var running = EngineLoop("engine_running", 82);
         var horn = SoundSynth.Tone("horn", 392, 0.6f, Waveform.Square, 0.35f, 22050);
         foreach (var model in All)
         {
             // The level and the showroom model of one vehicle share its materials, so both wear the same look.
             var body = new Material(model.Key + "_body");
             var wheel = new Material(model.Key + "_wheel");
-            resources.RegisterTemplate(LevelFolder + model.Key, () => Drivable(model, body, wheel, engine, horn));
+            resources.RegisterTemplate(LevelFolder + model.Key, () => Drivable(model, body, wheel, engine, running, horn));
             resources.RegisterTemplate(ShowFolder + model.Key, () => Dressed(model, body, wheel));
         }
     }
 
-    /// <summary>A low rumble: a saw at 55 Hz with its octave, one second, looping cleanly.</summary>
-    private static AudioClip EngineLoop()
+    /// <summary>A rumble: a saw at <paramref name="hertz"/> with its octave, one second, looping cleanly.</summary>
+    private static AudioClip EngineLoop(string name, float hertz)
     {
-        var low = SoundSynth.Tone("engine_low", 55, 1, Waveform.Saw, 0.25f, 22050).Samples;
-        var high = SoundSynth.Tone("engine_high", 110, 1, Waveform.Sine, 0.15f, 22050).Samples;
+        var low = SoundSynth.Tone(name + "_low", hertz, 1, Waveform.Saw, 0.25f, 22050).Samples;
+        var high = SoundSynth.Tone(name + "_high", hertz * 2, 1, Waveform.Sine, 0.15f, 22050).Samples;
         var mix = new float[low.Length];
         for (int i = 0; i < mix.Length; i++) mix[i] = low[i] + high[i];
-        return new AudioClip("engine", mix, 1, 22050);
+        return new AudioClip(name, mix, 1, 22050);
     }
 
     /// <summary>The showroom model: body, cab, wheels, boards and decorations, dressed by <see cref="PartyBus"/>.</summary>
@@ -88,7 +89,7 @@ public static class VehicleContent
     }
 
     /// <summary>The level's vehicle: the showroom model on a rigid body with wheel colliders and the car-physics controller.</summary>
-    public static SceneObject Drivable(Model model, Material body, Material wheel, AudioClip engine, AudioClip horn)
+    public static SceneObject Drivable(Model model, Material body, Material wheel, AudioClip engine, AudioClip running, AudioClip horn)
     {
         var root = new SceneObject(model.Key) { Tag = PlayerTag };
         var rb = root.AddComponent<Rigidbody>();
@@ -117,7 +118,7 @@ public static class VehicleContent
         Bed(root, model);
         root.AddComponent<KavoCameraConfig>().cameraList = FollowCameraContent.Presets();
         var controller = root.AddComponent<CarPhysicsController>();
-        controller.EngineClip = engine;
+        VehicleCab.Fit(root, model, engine, running);
         controller.MotorTorque *= load;
         controller.BrakeTorque *= load;
         root.AddComponent<CarLight>().horn = horn;

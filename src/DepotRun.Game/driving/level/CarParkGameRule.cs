@@ -84,6 +84,8 @@ public partial class CarParkGameRule : Behaviour
         else time = 1f;
         targetMoney = levelData.TargetMoney;
         if (!CreateVehicle(user.nowcar)) return;
+        // Lamps and indicators start off, the HUD's switches and the vehicle's lamps in step.
+        foreach (var details in FindObjectsOfType<VehicleDetailControl>()) details.Init(HeadlightState.None, WarningFlag.None);
         CreateArrow();
         if (level == 1) Invoke(nameof(ShowTip1), 2f);
         uiCtrl?.SetMoneyBar(nowMoney, targetMoney);
