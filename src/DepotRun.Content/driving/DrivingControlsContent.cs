@@ -91,9 +91,10 @@ public static class DrivingControlsContent
         return image;
     }
 
+    /// <summary>A control pinned to the bottom corner on its side of the screen, so every aspect keeps it in reach.</summary>
     private static SceneObject Box(string name, SceneObject parent, Vector2 size, Vector2 position)
     {
-        var obj = UiBuild.Box(name, parent, size, position);
+        var obj = UiBuild.Pin(UiBuild.Box(name, parent, size, position), new Vector2(position.X < 0 ? 0 : 1, 0));
         UiBuild.Image(obj, Control);
         return obj;
     }

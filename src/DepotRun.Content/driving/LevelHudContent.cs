@@ -34,7 +34,7 @@ public static class LevelHudContent
         UiBuild.Stretched(PromptLayer, canvas);
 
         hud.gameTimeText = Pinned(Label("Clock", canvas, "00:00", new Vector2(0, 322), 40, 200), Top);
-        hud.bestTime = Pinned(Label("BestTime", canvas, "", new Vector2(0, 282), 22, 200), Top);
+        hud.bestTime = Pinned(Label("BestTime", canvas, "", new Vector2(0, 276), 22, 200), Top);
         hud.infoText = Pinned(Label("Info", canvas, "", new Vector2(0, 230), 30, 900), Top);
         BuildMoneyBar(canvas, hud);
         for (int i = 1; i <= 3; i++)
