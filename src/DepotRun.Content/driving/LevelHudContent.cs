@@ -142,7 +142,7 @@ public static class LevelHudContent
     private static SceneObject Sign(string tweenName, SceneObject parent, string text, Vector2 position, Color color, int fontSize = 28, float width = 560)
     {
         var sign = Tweened(tweenName, parent, new Vector2(width, fontSize + 16), position, tweenName);
-        UiBuild.Text(UiBuild.Stretched("Label", sign), text, fontSize, color);
+        UiBuild.Text(UiBuild.Stretched("Label", sign), text, fontSize, color).RaycastTarget = false;
         return sign;
     }
 
@@ -169,8 +169,13 @@ public static class LevelHudContent
         return obj;
     }
 
-    private static Text Label(string name, SceneObject parent, string text, Vector2 position, int fontSize, float width = 520, Alignment alignment = Alignment.MiddleCenter) =>
-        UiBuild.Text(UiBuild.Box(name, parent, new Vector2(width, fontSize + 12), position), text, fontSize, Color.White, alignment);
+    /// <summary>A line of text; presses go through it to whatever lies below (a sell button under the info line).</summary>
+    private static Text Label(string name, SceneObject parent, string text, Vector2 position, int fontSize, float width = 520, Alignment alignment = Alignment.MiddleCenter)
+    {
+        var label = UiBuild.Text(UiBuild.Box(name, parent, new Vector2(width, fontSize + 12), position), text, fontSize, Color.White, alignment);
+        label.RaycastTarget = false;
+        return label;
+    }
 
     private static Text Pinned(Text text, Vector2 anchor)
     {

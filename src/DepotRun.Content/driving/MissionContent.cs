@@ -59,7 +59,7 @@ public static class MissionContent
         mission.peopleList.Add(figure);
         mission.getTarget = Child("GetTarget", root, new Vector3(2.6f, 1.3f, 0)).Transform;
 
-        var bubble = Prompt("Bubble", root, new Vector2(160, 160));
+        var bubble = Prompt("Bubble", root, new Vector2(110, 110));
         bubble.GetComponent<SceneUIItem>()!.target = Child("BubblePoint", root, new Vector3(3, 2.6f, 0)).Transform;
         UiBuild.Image(bubble, new Color(1f, 1f, 1f, 0.92f)).RaycastTarget = false;
         var think = UiBuild.Image(UiBuild.Box("Think", bubble, new Vector2(GoodIcons.Size, GoodIcons.Size)), Color.White);
@@ -99,6 +99,7 @@ public static class MissionContent
         var button = UiBuild.Button("Sell", root, "Sell", new Vector2(200, 80), new Vector2(0, 90), new Color(0.20f, 0.62f, 0.28f), 28);
         button.OnClick.Bind(seller, nameof(SellGoodsUICtrl.OnBuy));
         seller.label = button.Owner.FindChild("Label")!.GetComponent<Text>();
+        seller.label!.RaycastTarget = false; // once the image goes with the sale, nothing is left to press
         return root;
     }
 
@@ -107,7 +108,7 @@ public static class MissionContent
     {
         var root = Prompt(Refusal, null, new Vector2(320, 60));
         UiBuild.Image(root, new Color(0.75f, 0.15f, 0.12f, 0.9f)).RaycastTarget = false;
-        UiBuild.Text(UiBuild.Stretched("Label", root), "Not on board!", 28, Color.White);
+        UiBuild.Text(UiBuild.Stretched("Label", root), "Not on board!", 28, Color.White).RaycastTarget = false;
         return root;
     }
 
@@ -117,7 +118,7 @@ public static class MissionContent
         var canvas = UiBuild.Canvas(name, sortOrder: 7);
         var card = UiBuild.Box("Card", canvas, new Vector2(640, 90), new Vector2(0, 170));
         UiBuild.Image(card, new Color(0.10f, 0.12f, 0.18f, 0.85f)).RaycastTarget = false;
-        UiBuild.Text(UiBuild.Stretched("Label", card), text, 24, Color.White);
+        UiBuild.Text(UiBuild.Stretched("Label", card), text, 24, Color.White).RaycastTarget = false;
         canvas.AddComponent<TimedHide>().seconds = 6f;
         return canvas;
     }

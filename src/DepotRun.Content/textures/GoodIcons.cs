@@ -52,7 +52,8 @@ public static class GoodIcons
         var painter = new Painter(new Texture2D(Size, Size) { Name = name });
         draw(painter);
         painter.Texture.Apply();
-        return Sprite.FromTexture(painter.Texture);
+        // Painted at 96 pixels, shown at 64 canvas units: the bubble draws a good at 1.5 times that.
+        return Sprite.FromTexture(painter.Texture, 150f);
     }
 
     /// <summary>Fills shapes over a clear texture, each edge softened over one pixel; y runs up.</summary>

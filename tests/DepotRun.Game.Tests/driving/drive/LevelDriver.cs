@@ -38,6 +38,9 @@ internal sealed class LevelDriver(GameTestHost game)
 
     private static Main Data => Main.Sington;
 
+    // The goal whose sell button has been pressed.
+    private int soldAt = -1;
+
     /// <summary>Starts level <paramref name="level"/> with vehicle <paramref name="car"/> and plays it to its win or fail panel.</summary>
     public LevelDriveResult Play(int level, string car)
     {
@@ -108,7 +111,9 @@ internal sealed class LevelDriver(GameTestHost game)
             float wanted = passThrough ? top : MathF.Sqrt(2 * Braking * MathF.Max(toGoal - 0.3f, 0));
             wanted = MathF.Min(MathF.Min(wanted, top), follower.CornerLimit(position, target, Braking, Lateral));
             if (!passThrough && toGoal < -0.3f) wanted = -MathF.Min(2f, MathF.Sqrt(2 * Braking * -toGoal)); // overshot: back up
-            float throttle = Math.Clamp((wanted - speed) * 0.8f, -1, ThrottleCap);
+            // The pedal's travel sets the speed the motor pulls up to: hold the share of the top speed wanted, and correct the error.
+            float feed = wanted > 0 ? wanted / (controller.TopSpeed / 3.6f) : 0;
+            float throttle = Math.Clamp(feed + (wanted - speed) * 0.8f, -1, ThrottleCap);
 
             float ahead = Math.Clamp(3f + 0.8f * MathF.Abs(speed), 4f, 14f);
             var aim = controller.Transform.InverseTransformPoint(follower.LookAhead(position, target, ahead));
@@ -141,8 +146,13 @@ internal sealed class LevelDriver(GameTestHost game)
                 if (stops is null || goal >= stops.list.Count) return true;
                 var stop = stops.list[goal];
                 if (stop.isOver) return true;
-                if (EngineObject.FindObjectOfType<SellGoodsUICtrl>() is { } seller && game.CanPress(SellButtonPath(seller)))
-                    game.Press(SellButtonPath(seller));
+                // One press sells; the button stays (disabled) while the good flies to the customer.
+                if (soldAt != goal && EngineObject.FindObjectOfType<SellGoodsUICtrl>()?.Owner.FindChild(SellButtonName) is { } sell
+                    && ScreenPress.CanPress(game.Host, sell))
+                {
+                    game.Press(sell);
+                    soldAt = goal;
+                }
                 return false;
             case LevelKind.Parking:
                 return false; // the bay wins the level by itself
@@ -152,8 +162,6 @@ internal sealed class LevelDriver(GameTestHost game)
                 return boarded;
         }
     }
-
-    private static string SellButtonPath(SellGoodsUICtrl seller) => seller.Owner.Name + "/" + SellButtonName;
 
     public const string SellButtonName = "Sell";
 
