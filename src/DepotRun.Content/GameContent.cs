@@ -17,6 +17,8 @@ public static class GameContent
     private static void RegisterAssets(Runtime runtime)
     {
         ContentData.Register(runtime.Resources);
+        UiSkin.Register(runtime.Resources);
+        Icons.Register(runtime.Resources);
         SoundContent.Register(runtime);
         DialogContent.Register(runtime);
         TransitionContent.RegisterTemplates(runtime);

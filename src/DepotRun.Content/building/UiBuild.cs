@@ -4,8 +4,8 @@ using DepotRun.Engine.UI;
 
 namespace DepotRun.Content;
 
-/// <summary>Short forms for laying out UI in scene and template builders.</summary>
-public static class UiBuild
+/// <summary>Short forms for laying out UI in scene and template builders, in the look of <see cref="UiSkin"/>.</summary>
+public static partial class UiBuild
 {
     /// <summary>A screen-space canvas scaled from a 1280 × 720 reference.</summary>
     public static SceneObject Canvas(string name, int sortOrder = 0)
@@ -57,21 +57,24 @@ public static class UiBuild
         return obj;
     }
 
+    /// <summary>
+    /// A card of <paramref name="color"/> with the skin's rounded corners; an object that fills its
+    /// parent (a backdrop, a dim, a bar's fill) gets a plain square fill instead.
+    /// </summary>
     public static Image Image(SceneObject obj, Color color)
     {
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        return image;
+        var rt = obj.RectTransform;
+        bool fillsParent = rt is not null && rt.AnchorMin == Vector2.Zero && rt.AnchorMax == Vector2.One;
+        return fillsParent ? Plain(obj, color) : Sprite(obj, UiSkin.Rounded, color);
     }
 
-    /// <summary>A button with a coloured background and a centred label.</summary>
+    /// <summary>A button of the skin: a lit face of <paramref name="color"/> over a darker lip, and a centred label.</summary>
     public static Button Button(string name, SceneObject parent, string label, Vector2 size, Vector2 position, Color color, int fontSize = 26)
     {
-        var obj = Box(name, parent, size, position);
-        var background = Image(obj, color);
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = background;
-        Text(Stretched("Label", obj), label, fontSize, Color.White);
+        var button = SkinButton(name, parent, size, position, color, UiSkin.ButtonSprite);
+        var labelArea = Stretched("Label", button.Owner);
+        labelArea.RectTransform!.OffsetMin = new Vector2(0, ButtonLip); // centred on the face, above the lip
+        Text(labelArea, label, fontSize, UiSkin.TextColor).RaycastTarget = false;
         return button;
     }
 
@@ -85,6 +88,7 @@ public static class UiBuild
         text.FontSize = fontSize;
         text.Color = color;
         text.Alignment = alignment;
+        if (fontSize >= UiSkin.TypeScale.BoldFrom) text.Font = UiSkin.Bold;
         return text;
     }
 }

@@ -8,8 +8,8 @@ namespace DepotRun.Content;
 /// <summary>Short forms for the developer test pages: rows of buttons, labelled toggles, text inputs and a console.</summary>
 public static class TestPageBuild
 {
-    public static readonly Color ButtonColor = new(0.28f, 0.40f, 0.62f);
-    private static readonly Color FieldColor = new(0.18f, 0.21f, 0.28f);
+    public static readonly Color ButtonColor = UiSkin.Primary;
+    private static readonly Color FieldColor = UiSkin.PanelColor;
     private static readonly Vector2 ButtonSize = new(230, 44);
 
     /// <summary>
@@ -33,7 +33,7 @@ public static class TestPageBuild
     {
         var root = UiBuild.Box(name, canvas, ButtonSize, position);
         var background = UiBuild.Image(root, FieldColor);
-        var mark = UiBuild.Image(UiBuild.Box("Checkmark", root, new Vector2(28, 28), new Vector2(-95, 0)), new Color(0.30f, 0.80f, 0.35f));
+        var mark = UiBuild.Image(UiBuild.Box("Checkmark", root, new Vector2(28, 28), new Vector2(-95, 0)), UiSkin.Go);
         UiBuild.Text(UiBuild.Box("Label", root, new Vector2(180, 40), new Vector2(20, 0)), name, 18, Color.White);
         var toggle = root.AddComponent<Toggle>();
         (toggle.TargetGraphic, toggle.Checkmark) = (background, mark);

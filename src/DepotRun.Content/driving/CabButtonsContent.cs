@@ -14,19 +14,19 @@ public static class CabButtonsContent
 {
     public const string RowName = "CabButtons";
 
-    private static readonly Color Switch = new(0.18f, 0.22f, 0.30f, 0.85f);
-    private static readonly Color Amber = new(1f, 0.62f, 0.10f);
+    private static readonly Color Switch = UiSkin.Card;
+    private static readonly Color Amber = UiSkin.Accent;
 
     public static VehicleDetailControl Build(SceneObject canvas)
     {
         var row = UiBuild.Pin(UiBuild.Box(RowName, canvas, new Vector2(460, 64), new Vector2(0, -318)), new Vector2(0.5f, 0));
         var details = row.AddComponent<VehicleDetailControl>();
 
-        var left = Button("IndicatorLeft", row, "<", -180);
+        var left = UiBuild.IconButton("IndicatorLeft", row, Icon.ArrowLeft, new Vector2(70, 60), new Vector2(-180, 0), Switch);
         left.OnClick.Bind(details, nameof(VehicleDetailControl.OnToggleWarning), (int)WarningFlag.Left);
         details.leftTurnWarningAnimation = Blink(left.Owner);
         Button("Hazard", row, "!", -90).OnClick.Bind(details, nameof(VehicleDetailControl.OnToggleWarning), (int)WarningFlag.Both);
-        var right = Button("IndicatorRight", row, ">", 0);
+        var right = UiBuild.IconButton("IndicatorRight", row, Icon.ArrowRight, new Vector2(70, 60), new Vector2(0, 0), Switch);
         right.OnClick.Bind(details, nameof(VehicleDetailControl.OnToggleWarning), (int)WarningFlag.Right);
         details.rightTurnWarningAnimation = Blink(right.Owner);
 
@@ -36,7 +36,7 @@ public static class CabButtonsContent
         details.lowbeam = State(lights.Owner, "LightsLow", "Low");
         details.highbeam = State(lights.Owner, "LightsHigh", "High");
 
-        var horn = Button("Horn", row, "Horn", 200, 90);
+        var horn = UiBuild.IconButton("Horn", row, Icon.Horn, new Vector2(90, 60), new Vector2(200, 0), Switch);
         horn.OnClick.Bind(horn.Owner.AddComponent<LightButton>(), nameof(LightButton.Opentrumpet));
         return details;
     }
@@ -62,7 +62,7 @@ public static class CabButtonsContent
     private static SceneObject State(SceneObject button, string name, string caption)
     {
         var state = UiBuild.Stretched(name, button);
-        UiBuild.Text(state, caption, 22, Color.White).RaycastTarget = false;
+        UiBuild.Text(state, caption, 22, UiSkin.TextColor).RaycastTarget = false;
         state.SetActive(caption == "Lights");
         return state;
     }

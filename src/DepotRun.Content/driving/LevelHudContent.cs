@@ -19,10 +19,9 @@ public static class LevelHudContent
     /// <summary>Seconds a message stays before it fades.</summary>
     public const float MessageSeconds = 2.5f;
 
-    private static readonly Color PanelColor = new(0.08f, 0.10f, 0.15f, 0.97f);
-    private static readonly Color ButtonColor = new(0.24f, 0.46f, 0.70f);
-    private static readonly Color Gold = new(1f, 0.80f, 0.20f);
-    private static readonly Color Warning = new(1f, 0.45f, 0.35f);
+    private static readonly Color ButtonColor = UiSkin.Primary;
+    private static readonly Color Gold = UiSkin.Gold;
+    private static readonly Color Warning = UiSkin.Stop;
     private static readonly Vector2 Top = new(0.5f, 1), TopLeft = new(0, 1), TopRight = new(1, 1);
 
     public static CarParkUICtrl Build(CarParkGameRule rule)
@@ -38,15 +37,15 @@ public static class LevelHudContent
         hud.infoText = Pinned(Label("Info", canvas, "", new Vector2(0, 230), 30, 900), Top);
         BuildMoneyBar(canvas, hud);
         for (int i = 1; i <= 3; i++)
-            UiBuild.Pin(Sign($"BestStar{i}", canvas, "*", new Vector2(100 + 30 * i, 322), Gold, width: 40), Top);
+            UiBuild.Pin(StarSign($"BestStar{i}", canvas, new Vector2(100 + 30 * i, 322), 28), Top);
         foreach (var (name, text, y) in (ValueTuple<string, string, float>[])
                  [("YouMissionGoods", "You lost this good on the way!", 120), ("NeedBuyNewCar", "Your vehicle cannot carry this good!", 120),
                   ("YouLoseGoods", "A good fell off!", 80)])
             Message(name, canvas, text, new Vector2(0, y));
 
-        UiBuild.Pin(UiBuild.Button("PauseButton", canvas, "II", new Vector2(70, 70), new Vector2(590, 310), ButtonColor).Owner, TopRight)
+        UiBuild.Pin(UiBuild.IconButton("PauseButton", canvas, Icon.Pause, new Vector2(76, 76), new Vector2(590, 310), ButtonColor).Owner, TopRight)
             .GetComponent<Button>()!.OnClick.Bind(rule, nameof(CarParkGameRule.ShowPause));
-        UiBuild.Pin(UiBuild.Button("CameraButton", canvas, "Cam", new Vector2(90, 70), new Vector2(500, 310), ButtonColor, 22).Owner, TopRight)
+        UiBuild.Pin(UiBuild.IconButton("CameraButton", canvas, Icon.Camera, new Vector2(76, 76), new Vector2(500, 310), ButtonColor).Owner, TopRight)
             .GetComponent<Button>()!.OnClick.Bind(rule, nameof(CarParkGameRule.CameraNextChange));
         // The driving controls of each scheme ("CtrlType" 0, 1, 2) are placed in these slots.
         hud.ctrls.AddRange(DrivingControlsContent.BuildSchemes(canvas));
@@ -66,7 +65,7 @@ public static class LevelHudContent
     private static void BuildMoneyBar(SceneObject canvas, CarParkUICtrl hud)
     {
         var panel = UiBuild.Pin(UiBuild.Box("MoneyBar", canvas, new Vector2(260, 30), new Vector2(-470, 322)), TopLeft);
-        UiBuild.Image(panel, new Color(0.15f, 0.15f, 0.15f, 0.8f));
+        UiBuild.Sprite(panel, UiSkin.Pill, UiSkin.Ink.WithAlpha(0.85f));
         var fill = UiBuild.Image(UiBuild.Stretched("Fill", panel), Gold);
         (fill.Type, fill.FillMethod, fill.FillAmount) = (ImageType.Filled, FillMethod.Horizontal, 0f);
         hud.moneybar = fill;
@@ -76,7 +75,7 @@ public static class LevelHudContent
         hud.goodText = UiBuild.Text(UiBuild.Box("Goods", panel, new Vector2(260, 30), new Vector2(0, -36)), "", 20, Color.White);
         for (int i = 0; i < 5; i++)
         {
-            var coin = UiBuild.Image(UiBuild.Pin(UiBuild.Box($"Coin{i}", canvas, new Vector2(28, 28), new Vector2(-470, 322)), TopLeft), Gold);
+            var coin = UiBuild.Sprite(UiBuild.Pin(UiBuild.Box($"Coin{i}", canvas, new Vector2(28, 28), new Vector2(-470, 322)), TopLeft), Icons.Get(Icon.Coin), Gold);
             coin.Color = new Color(1f, 1f, 1f, 0f);
             hud.moneyEffectIamges.Add(coin);
         }
@@ -108,7 +107,11 @@ public static class LevelHudContent
     {
         var panel = Panel("win", canvas, "Level complete!", new Vector2(720, 480));
         for (int i = 1; i <= 3; i++)
-            Sign($"Star{i}", panel, "*", new Vector2(-110 + 110 * (i - 1), 125), Gold, 72, 100);
+        {
+            var at = new Vector2(-110 + 110 * (i - 1), 125);
+            UiBuild.Sprite(UiBuild.Box($"StarSlot{i}", panel, new Vector2(84, 84), at), Icons.Get(Icon.StarEmpty), UiSkin.Ink.WithAlpha(0.7f)).RaycastTarget = false;
+            StarSign($"Star{i}", panel, at, 84);
+        }
         Sign("threeanim", panel, "Perfect!", new Vector2(0, 65), Gold, 28);
 
         var summary = Tweened("Summary", panel, new Vector2(640, 150), new Vector2(0, -35), "winOver");
@@ -132,7 +135,7 @@ public static class LevelHudContent
     private static SceneObject Panel(string tweenName, SceneObject canvas, string title, Vector2 size)
     {
         var panel = Tweened(tweenName + "Panel", canvas, size, Vector2.Zero, tweenName);
-        UiBuild.Image(panel, PanelColor);
+        UiBuild.Sprite(panel, UiSkin.PanelSprite, UiSkin.PanelColor);
         Label("Title", panel, title, new Vector2(0, size.Y / 2 - 50), 40, size.X - 40);
         panel.SetActive(false);
         return panel;
@@ -143,6 +146,14 @@ public static class LevelHudContent
     {
         var sign = Tweened(tweenName, parent, new Vector2(width, fontSize + 16), position, tweenName);
         UiBuild.Text(UiBuild.Stretched("Label", sign), text, fontSize, color).RaycastTarget = false;
+        return sign;
+    }
+
+    /// <summary>A gold star that starts hidden and is shown by name.</summary>
+    private static SceneObject StarSign(string tweenName, SceneObject parent, Vector2 position, float size)
+    {
+        var sign = Tweened(tweenName, parent, new Vector2(size, size), position, tweenName);
+        UiBuild.Sprite(sign, Icons.Get(Icon.Star), Gold).RaycastTarget = false;
         return sign;
     }
 

@@ -96,7 +96,7 @@ public static class MissionContent
     {
         var root = Prompt(SellButton, null, new Vector2(200, 80));
         var seller = root.AddComponent<SellGoodsUICtrl>();
-        var button = UiBuild.Button("Sell", root, "Sell", new Vector2(200, 80), new Vector2(0, 90), new Color(0.20f, 0.62f, 0.28f), 28);
+        var button = UiBuild.Button("Sell", root, "Sell", new Vector2(200, 80), new Vector2(0, 90), UiSkin.Go, 28);
         button.OnClick.Bind(seller, nameof(SellGoodsUICtrl.OnBuy));
         seller.label = button.Owner.FindChild("Label")!.GetComponent<Text>();
         seller.label!.RaycastTarget = false; // once the image goes with the sale, nothing is left to press
@@ -107,7 +107,7 @@ public static class MissionContent
     private static SceneObject NoGoods()
     {
         var root = Prompt(Refusal, null, new Vector2(320, 60));
-        UiBuild.Image(root, new Color(0.75f, 0.15f, 0.12f, 0.9f)).RaycastTarget = false;
+        UiBuild.Image(root, UiSkin.Stop).RaycastTarget = false;
         UiBuild.Text(UiBuild.Stretched("Label", root), "Not on board!", 28, Color.White).RaycastTarget = false;
         return root;
     }
@@ -117,7 +117,7 @@ public static class MissionContent
     {
         var canvas = UiBuild.Canvas(name, sortOrder: 7);
         var card = UiBuild.Box("Card", canvas, new Vector2(640, 90), new Vector2(0, 170));
-        UiBuild.Image(card, new Color(0.10f, 0.12f, 0.18f, 0.85f)).RaycastTarget = false;
+        UiBuild.Sprite(card, UiSkin.PanelSprite, UiSkin.PanelColor.WithAlpha(0.92f)).RaycastTarget = false;
         UiBuild.Text(UiBuild.Stretched("Label", card), text, 24, Color.White).RaycastTarget = false;
         canvas.AddComponent<TimedHide>().seconds = 6f;
         return canvas;

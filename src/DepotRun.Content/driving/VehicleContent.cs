@@ -49,27 +49,20 @@ public static class VehicleContent
         var resources = runtime.Resources;
         CarTextures.Register(resources);
         CarSoundRegistration.Install();
-        var engine = EngineLoop("engine", 55);
-        var running = EngineLoop("engine_running", 82);
-        var horn = SoundSynth.Tone("horn", 392, 0.6f, Waveform.Square, 0.35f, 22050);
-        foreach (var model in All)
+        var engine = SoundContent.Clip("engine_idle", VehicleSounds.EngineIdle);
+        var running = SoundContent.Clip("engine_running", VehicleSounds.EngineRunning);
+        for (int i = 0; i < All.Count; i++)
         {
+            var model = All[i];
+            // Each vehicle's horn is deeper the bigger it is: a toot for the smallest van, a blare for the bus.
+            float size = (float)i / (All.Count - 1);
+            var horn = SoundContent.Clip("horn_" + model.Key, () => VehicleSounds.Horn("horn_" + model.Key, size));
             // The level and the showroom model of one vehicle share its materials, so both wear the same look.
             var body = new Material(model.Key + "_body");
             var wheel = new Material(model.Key + "_wheel");
             resources.RegisterTemplate(LevelFolder + model.Key, () => Drivable(model, body, wheel, engine, running, horn));
             resources.RegisterTemplate(ShowFolder + model.Key, () => Dressed(model, body, wheel));
         }
-    }
-
-    /// <summary>A rumble: a saw at <paramref name="hertz"/> with its octave, one second, looping cleanly.</summary>
-    private static AudioClip EngineLoop(string name, float hertz)
-    {
-        var low = SoundSynth.Tone(name + "_low", hertz, 1, Waveform.Saw, 0.25f, 22050).Samples;
-        var high = SoundSynth.Tone(name + "_high", hertz * 2, 1, Waveform.Sine, 0.15f, 22050).Samples;
-        var mix = new float[low.Length];
-        for (int i = 0; i < mix.Length; i++) mix[i] = low[i] + high[i];
-        return new AudioClip(name, mix, 1, 22050);
     }
 
     /// <summary>The showroom model: body, cab, wheels, boards and decorations, dressed by <see cref="PartyBus"/>.</summary>

@@ -10,10 +10,9 @@ public static class DialogContent
 {
     public const int MessageBoxSortOrder = 20000;
 
-    private static readonly Color Panel = new(0.13f, 0.16f, 0.22f, 0.96f);
-    private static readonly Color Positive = new(0.22f, 0.62f, 0.30f);
-    private static readonly Color Negative = new(0.70f, 0.24f, 0.22f);
-    private static readonly Color Neutral = new(0.28f, 0.40f, 0.62f);
+    private static readonly Color Positive = UiSkin.Go;
+    private static readonly Color Negative = UiSkin.Stop;
+    private static readonly Color Neutral = UiSkin.Primary;
 
     public static void Register(Runtime runtime)
     {
@@ -25,10 +24,9 @@ public static class DialogContent
     {
         var root = SceneObject.CreateUi(InfoWindowsCtrl.TemplateName);
         UiBuild.Stretch(root.RectTransform!);
-        UiBuild.Image(root, new Color(0, 0, 0, 0.55f)); // dims and blocks what lies behind
-        var body = UiBuild.Box("Body", root, new Vector2(620, 320));
-        UiBuild.Image(body, Panel);
-        var info = UiBuild.Text(UiBuild.Box("Info", body, new Vector2(560, 170), new Vector2(0, 50)), "", 30, Color.White);
+        UiBuild.Scrim(root); // dims and blocks what lies behind
+        var body = UiBuild.Panel("Body", root, new Vector2(620, 320));
+        var info = UiBuild.Text(UiBuild.Box("Info", body, new Vector2(560, 170), new Vector2(0, 50)), "", 30, UiSkin.TextColor);
 
         var notice = root.AddComponent<InfoWindowsCtrl>();
         notice.info = info;
@@ -48,29 +46,29 @@ public static class DialogContent
     private static SceneObject BuildMessageBox()
     {
         var root = UiBuild.Canvas(MessageBox.TemplateName, MessageBoxSortOrder);
-        UiBuild.Image(UiBuild.Stretched("Dim", root), new Color(0, 0, 0, 0.55f));
+        UiBuild.Scrim(UiBuild.Stretched("Dim", root));
         var box = root.AddComponent<MessageBox>();
 
-        var panel = UiBuild.Box("MessageBoxRoot", root, new Vector2(680, 360));
-        UiBuild.Image(panel, Panel);
+        var panel = UiBuild.Panel("MessageBoxRoot", root, new Vector2(680, 360));
         box.messageBoxRoot = panel;
-        box.messageText = UiBuild.Text(UiBuild.Box("Message", panel, new Vector2(620, 180), new Vector2(0, 60)), "", 30, Color.White);
+        box.messageText = UiBuild.Text(UiBuild.Box("Message", panel, new Vector2(620, 180), new Vector2(0, 60)), "", 30, UiSkin.TextColor);
         box.okButton = BoxButton(box, panel, "OK", new Vector2(0, -110), Neutral, out box.okButtonText);
         box.yesButton = BoxButton(box, panel, "Yes", new Vector2(-150, -110), Positive, out box.yesButtonText);
         box.noButton = BoxButton(box, panel, "No", new Vector2(150, -110), Negative, out box.noButtonText);
-        box.cancelButton = BoxButton(box, panel, "X", new Vector2(300, 140), Negative, out _, new Vector2(56, 56));
+        box.cancelButton = UiBuild.IconButton("X", panel, Icon.Close, new Vector2(60, 60), new Vector2(300, 140), Negative);
+        box.cancelButton.OnClick.BindObject(box, nameof(MessageBox.OnButtonClick), box.cancelButton);
 
-        var stars = UiBuild.Box("StarRoot", root, new Vector2(680, 360));
-        UiBuild.Image(stars, Panel);
+        var stars = UiBuild.Panel("StarRoot", root, new Vector2(680, 360));
         box.starRoot = stars;
-        box.rateText = UiBuild.Text(UiBuild.Box("RateText", stars, new Vector2(620, 150), new Vector2(0, 80)), "", 28, Color.White);
+        box.rateText = UiBuild.Text(UiBuild.Box("RateText", stars, new Vector2(620, 150), new Vector2(0, 80)), "", 28, UiSkin.TextColor);
         // The rating panel's stars sit alone under one parent: a star's place there is its id.
         var rating = stars.AddComponent<StarHandler>();
+        (rating.SelectedSprite, rating.UnselectedSprite) = (Icons.Get(Icon.Star), Icons.Get(Icon.StarEmpty));
         rating.StarRoot = UiBuild.Box("Stars", stars, new Vector2(500, 80), new Vector2(0, -40));
         for (int i = 0; i < 5; i++)
         {
             var star = UiBuild.Box($"Star{i + 1}", rating.StarRoot, new Vector2(80, 80), new Vector2(-200 + 100 * i, 0));
-            UiBuild.Image(star, new Color(1f, 0.8f, 0.2f));
+            UiBuild.Sprite(star, rating.UnselectedSprite, UiSkin.Gold);
             star.AddComponent<StarButton>();
         }
         UiBuild.Button("Never", stars, "Never", new Vector2(200, 56), new Vector2(-130, -130), Negative).OnClick.Bind(rating, nameof(StarHandler.NeverClicked));
@@ -80,9 +78,9 @@ public static class DialogContent
         return root;
     }
 
-    private static Button BoxButton(MessageBox box, SceneObject parent, string label, Vector2 position, Color color, out Text? text, Vector2? size = null)
+    private static Button BoxButton(MessageBox box, SceneObject parent, string label, Vector2 position, Color color, out Text? text)
     {
-        var button = UiBuild.Button(label, parent, label, size ?? new Vector2(220, 64), position, color);
+        var button = UiBuild.Button(label, parent, label, new Vector2(220, 64), position, color);
         button.OnClick.BindObject(box, nameof(MessageBox.OnButtonClick), button);
         text = button.Owner.FindChild("Label")!.GetComponent<Text>();
         return button;

@@ -8,9 +8,9 @@ namespace DepotRun.Content;
 /// <summary>The drop-down selector ("DropDownItem"): a field, a turning arrow, a fading entry list and a full-screen background that folds it.</summary>
 public static class DropDownContent
 {
-    private static readonly Color FieldColor = new(0.16f, 0.20f, 0.28f);
-    private static readonly Color EntryColor = new(0.22f, 0.27f, 0.36f);
-    private static readonly Color CheckColor = new(0.35f, 0.80f, 0.45f);
+    private static readonly Color FieldColor = UiSkin.PanelColor;
+    private static readonly Color EntryColor = UiSkin.Card;
+    private static readonly Color CheckColor = UiSkin.Go;
 
     public static void Register(Runtime runtime) =>
         runtime.Resources.RegisterTemplate(nameof(DropDownItem), () => Build(null, nameof(DropDownItem), new Vector2(320, 48), 44, Vector2.Zero).Owner);
@@ -40,8 +40,7 @@ public static class DropDownContent
         value.elementText = field.Owner.FindChild("Label")!.GetComponent<Text>();
         dropDown.selectValue = value;
 
-        var arrow = UiBuild.Box("Arrow", root, new Vector2(20, 20), new Vector2(fieldSize.X / 2 - 22, 0));
-        UiBuild.Image(arrow, Color.White).RaycastTarget = false;
+        var arrow = UiBuild.Icon("Arrow", root, Icon.ArrowDown, new Vector2(22, 22), new Vector2(fieldSize.X / 2 - 24, UiBuild.ButtonLip / 2)).Owner;
         arrow.Transform.LocalEulerAngles = dropDown.foldArrowRotation;
         dropDown.foldArrowFlag = arrow.RectTransform;
 
@@ -57,8 +56,8 @@ public static class DropDownContent
         var button = UiBuild.Button("ItemPrefab", items, "", size, Vector2.Zero, EntryColor, 22);
         var entry = button.Owner.AddComponent<DropDownItemElement>();
         entry.elementText = button.Owner.FindChild("Label")!.GetComponent<Text>();
-        var check = UiBuild.Box("Check", button.Owner, new Vector2(14, 14), new Vector2(-size.X / 2 + 18, 0));
-        entry.checkImage = UiBuild.Image(check, CheckColor);
+        var check = UiBuild.Box("Check", button.Owner, new Vector2(14, 14), new Vector2(-size.X / 2 + 18, UiBuild.ButtonLip / 2));
+        entry.checkImage = UiBuild.Sprite(check, UiSkin.Disc, CheckColor);
         entry.checkImage.RaycastTarget = false;
         entry.toggleEvent.BindObject(dropDown, nameof(DropDownItem.OnElementToggle), entry);
         button.OnClick.Bind(entry, nameof(DropDownItemElement.Toggle));

@@ -14,8 +14,8 @@ public static class SceneSwitcherContent
 {
     public const string SceneName = "SceneSwitcher";
 
-    private static readonly Color Background = new(0.09f, 0.11f, 0.15f);
-    private static readonly Color ButtonColor = new(0.28f, 0.40f, 0.62f);
+    private static readonly Color Background = UiSkin.Ink;
+    private static readonly Color ButtonColor = UiSkin.Primary;
 
     /// <summary>The scenes the hub lists, itself first so its own name shows as the selection.</summary>
     public static readonly string[] TestScenes =

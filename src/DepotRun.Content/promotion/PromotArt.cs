@@ -6,15 +6,15 @@ namespace DepotRun.Content;
 /// <summary>Generated pictures and colours of the promotion templates: page dots, tab looks, the loading shimmer.</summary>
 internal static class PromotArt
 {
-    public static readonly Color Panel = new(0.11f, 0.14f, 0.20f, 0.97f);
-    public static readonly Color CardColor = new(0.18f, 0.22f, 0.30f);
-    public static readonly Color Media = new(0.08f, 0.09f, 0.12f);
-    public static readonly Color Get = new(0.20f, 0.64f, 0.32f);
-    public static readonly Color Buy = new(0.85f, 0.55f, 0.15f);
-    public static readonly Color Close = new(0.70f, 0.24f, 0.22f);
-    public static readonly Color TabOn = new(0.28f, 0.46f, 0.78f);
-    public static readonly Color TabOff = new(0.20f, 0.24f, 0.32f);
-    public static readonly Color Star = new(1f, 0.8f, 0.2f);
+    public static readonly Color Panel = UiSkin.PanelColor;
+    public static readonly Color CardColor = UiSkin.Card;
+    public static readonly Color Media = UiSkin.Ink;
+    public static readonly Color Get = UiSkin.Go;
+    public static readonly Color Buy = UiSkin.Accent;
+    public static readonly Color Close = UiSkin.Stop;
+    public static readonly Color TabOn = UiSkin.Primary;
+    public static readonly Color TabOff = UiSkin.Card;
+    public static readonly Color Star = UiSkin.Gold;
 
     private static Sprite? dotOn, dotOff, tabOn, tabOff;
 

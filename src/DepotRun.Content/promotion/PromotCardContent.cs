@@ -41,7 +41,8 @@ internal static class PromotCardContent
         UiBuild.Image(media, PromotArt.Media);
         Clickable(card, media);
 
-        var picture = UiBuild.Stretched("Picture", media).AddComponent<Image>();
+        // Until the game's picture arrives the slot shows the skin's picture icon.
+        var picture = UiBuild.Sprite(UiBuild.Stretched("Picture", media), Icons.Get(Icon.Gallery), Color.White);
         picture.PreserveAspect = true;
         card.imageInfos.Add(new ImageInfo { resourceType = type, image = picture });
         if (video) Video(card, media);
@@ -55,7 +56,7 @@ internal static class PromotCardContent
         var image = SceneObject.CreateUi("Frame", frame).AddComponent<RawImage>();
         image.RaycastTarget = false;
 
-        var shimmer = UiBuild.Stretched("Loading", frame).AddComponent<Image>();
+        var shimmer = UiBuild.Plain(UiBuild.Stretched("Loading", frame), Color.White);
         shimmer.RaycastTarget = false;
         var loading = shimmer.Owner.AddComponent<ColorAniamtion>();
         loading.item = shimmer;
@@ -87,7 +88,7 @@ internal static class PromotCardContent
 
     private static void Strip(PromotDetailFillItem card, SceneObject strip)
     {
-        var icon = Anchored("Icon", strip, new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(62, 0)).AddComponent<Image>();
+        var icon = UiBuild.Sprite(Anchored("Icon", strip, new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(62, 0)), Icons.Get(Icon.MoreGames), Color.White);
         card.imageInfos.Insert(0, new ImageInfo { resourceType = PromotResourceType.Icon, image = icon });
         Clickable(card, icon.Owner);
 
@@ -102,8 +103,7 @@ internal static class PromotCardContent
         card.rating_Count = Line(info, "RatingCount", 0.45f, 18, Color.Gray, Alignment.MiddleRight);
         card.install = Line(info, "Installs", 0.14f, 18, Color.Gray);
 
-        var bar = Anchored("RatingBar", info, new Vector2(0.5f, 0.45f), new Vector2(110, 16), Vector2.Zero).AddComponent<Image>();
-        bar.Color = PromotArt.Star;
+        var bar = UiBuild.Plain(Anchored("RatingBar", info, new Vector2(0.5f, 0.45f), new Vector2(110, 16), Vector2.Zero), PromotArt.Star);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         card.rating_value = bar;

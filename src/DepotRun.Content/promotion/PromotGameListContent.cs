@@ -66,7 +66,7 @@ internal static class PromotGameListContent
         advance.actionIntervalAfterPreAction = 4;
 
         var corner = PromotCardContent.Anchored("CloseCorner", content, Vector2.One, new Vector2(64, 64), new Vector2(-50, -50));
-        var close = UiBuild.Button("Close", corner, "X", new Vector2(64, 64), Vector2.Zero, PromotArt.Close, 30);
+        var close = UiBuild.IconButton("Close", corner, Icon.Close, new Vector2(64, 64), Vector2.Zero, PromotArt.Close);
         close.OnClick.Bind(page, nameof(PromotMoreGamesList.CloseGameList));
         var next = UiBuild.Button("Continue", content, "Continue", new Vector2(260, 64), new Vector2(0, -305), PromotArt.TabOff, 26);
         next.OnClick.Bind(page, nameof(PromotMoreGamesList.CloseGameList));

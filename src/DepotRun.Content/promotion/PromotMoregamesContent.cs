@@ -26,7 +26,7 @@ internal static class PromotMoregamesContent
         window.tweenDuration = 0.3f;
 
         var panel = UiBuild.Box("Panel", root, PanelSize);
-        UiBuild.Image(panel, PromotArt.Panel);
+        UiBuild.Sprite(panel, UiSkin.PanelSprite, PromotArt.Panel);
         var windows = UiBuild.Box("Windows", panel, WindowSize, new Vector2(0, -40));
         windows.AddComponent<RectMask>();
         window.leftSideHideTransform = UiBuild.Box("LeftHidden", windows, Vector2.Zero, new Vector2(-WindowSize.X, 0)).RectTransform;
@@ -47,7 +47,7 @@ internal static class PromotMoregamesContent
         window.currentTap = new PromotMoregamesTap { tapButton = hot.tapButton };
 
         var corner = PromotCardContent.Anchored("CloseCorner", panel, Vector2.One, new Vector2(56, 56), new Vector2(-36, -36));
-        UiBuild.Button("Close", corner, "X", new Vector2(56, 56), Vector2.Zero, PromotArt.Close, 28)
+        UiBuild.IconButton("Close", corner, Icon.Close, new Vector2(56, 56), Vector2.Zero, PromotArt.Close)
             .OnClick.Bind(window, nameof(PromotMoregames.Close));
         return root;
     }

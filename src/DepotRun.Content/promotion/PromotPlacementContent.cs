@@ -59,7 +59,7 @@ internal static class PromotPlacementContent
         placement.detailItem = card;
 
         var corner = PromotCardContent.Anchored("CloseCorner", card.Owner, Vector2.One, new Vector2(56, 56), new Vector2(-36, -36));
-        UiBuild.Button("Close", corner, "X", new Vector2(56, 56), Vector2.Zero, PromotArt.Close, 28).OnClick.Bind(placement, "Close");
+        UiBuild.IconButton("Close", corner, Icon.Close, new Vector2(56, 56), Vector2.Zero, PromotArt.Close).OnClick.Bind(placement, "Close");
         slot.SetActive(false);
         return root;
     }

@@ -7,7 +7,6 @@ namespace DepotRun.Game.Tests.Driving;
 /// <summary>The HUD's three control schemes from content, driven through the pointer.</summary>
 public sealed class ControlSchemeContentTests : IDisposable
 {
-    private static readonly Vector2 ScreenCentre = new(640, 360);
     private readonly HeadlessHost host = new();
     private readonly SceneObject[] schemes;
 
@@ -25,8 +24,8 @@ public sealed class ControlSchemeContentTests : IDisposable
     {
         for (int i = 0; i < schemes.Length; i++) schemes[i].SetActive(i == scheme);
         var rt = schemes[scheme].FindChild(control)!.RectTransform!;
-        host.PointerMove(ScreenCentre + rt.AnchoredPosition * new Vector2(1, -1));
-        host.Frame();
+        host.Frame(); // lay the shown scheme out, then press where its control is
+        host.PointerMove(Engine.UI.Canvas.ScreenRectOf(rt).Center);
         host.Input.SetButton(PointerButton.Left, true);
         host.RunSeconds(1);
         return VirtualAxes.Current.GetAxis(axis);

@@ -134,14 +134,14 @@ public sealed class RatemeLevelHandlerTests : IDisposable
         MessageBox.ShowRatepanel(App.ProductName);
         Host.Frame();
         var stars = EngineObject.FindObjectOfType<StarHandler>()!;
-        stars.SelectedSprite = Sprite.FromTexture(new Texture2D(1, 1));
+        var selected = stars.SelectedSprite = Sprite.FromTexture(new Texture2D(1, 1));
         var buttons = stars.StarRoot!.Children.Select(c => c.GetComponent<StarButton>()!).ToList();
         Assert.Equal([0, 1, 2, 3, 4], buttons.Select(b => b.ID));
 
         buttons[star].OnPointerEnter(null!);
-        Assert.Equal(lit, string.Concat(buttons.Select(b => b.GetComponent<Engine.UI.Image>()!.Sprite is null ? '-' : 'S')));
+        Assert.Equal(lit, string.Concat(buttons.Select(b => b.GetComponent<Engine.UI.Image>()!.Sprite == selected ? 'S' : '-')));
         buttons[star].OnPointerExit(null!);
-        Assert.All(buttons, b => Assert.Null(b.GetComponent<Engine.UI.Image>()!.Sprite));
+        Assert.All(buttons, b => Assert.Same(stars.UnselectedSprite, b.GetComponent<Engine.UI.Image>()!.Sprite));
         Assert.Equal(1, Host.Prefs.GetInt("rating display times {0}"));
     }
 }

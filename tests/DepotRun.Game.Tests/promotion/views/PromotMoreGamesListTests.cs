@@ -196,6 +196,9 @@ public sealed class PromotMoreGamesListTests : IDisposable
         page.requireResourceReady = true;
         page.landscapeResourceReadyConfig = [new ResourceReadyConfig { gameCount = 3, resourceTypes = [PromotResourceType.Icon] }];
         page.InitWithCheckTimeout(); // the page's own checks count the start-up wait down
+        // The pictures load on worker threads in real time: let them land before the fake clock runs
+        // the wait out, or a busy machine sees the time-out first and the page never gets ready.
+        Settle(host, manager);
         host.RunSeconds(2.5f);
         Settle(host, manager);
         host.Frame();

@@ -24,7 +24,7 @@ public sealed class GradientTests : IDisposable
         return g;
     }
 
-    private Image Picture(Color? color = null) => UiBuild.Image(UiBuild.Box("Picture", canvas, new Vector2(100, 50)), color ?? Color.White);
+    private Image Picture(Color? color = null) => UiBuild.Plain(UiBuild.Box("Picture", canvas, new Vector2(100, 50)), color ?? Color.White);
 
     private Text Label(string content, Color? color = null)
     {
