@@ -33,6 +33,9 @@ internal sealed class LevelDriver(GameTestHost game)
     /// <summary>Runs once the level has made its vehicle, before the drive: a test's change to the world around the road.</summary>
     public Action<CarParkGameRule>? OnLevelLoaded { get; init; }
 
+    /// <summary>Called before every driving frame: a test watching the level as it is played.</summary>
+    public Action<CarParkGameRule>? Watch { get; init; }
+
     /// <summary>Stops driving (hands off) once this holds; the level then runs to its outcome.</summary>
     public Func<CarParkGameRule, bool>? GiveUpWhen { get; init; }
 
@@ -67,6 +70,7 @@ internal sealed class LevelDriver(GameTestHost game)
 
         while (!rule.winDecided && !rule.isFail && DepotRun.Engine.Time.GameTime < limit + 1f)
         {
+            Watch?.Invoke(rule);
             if (!cycledCamera)
             {
                 // Around the presets and back to the first, as a curious player would.
