@@ -19,6 +19,9 @@ public class EndTriger : Behaviour
 
     public bool isOpen;
 
+    /// <summary>The finish line as drawn while closed and once open; either may be missing.</summary>
+    public SceneObject? closedLook, openLook;
+
     // Player colliders inside now, so opening with the vehicle on the line counts.
     private readonly HashSet<Component> inside = [];
 
@@ -26,6 +29,7 @@ public class EndTriger : Behaviour
     {
         isOpen = !afterBoarding;
         if (afterBoarding) Runtime.Current.Notifications.AddObserver(this, nameof(BusPeopleGoInOver));
+        ShowState();
     }
 
     /// <summary>The passengers are aboard: the finish opens.</summary>
@@ -33,6 +37,7 @@ public class EndTriger : Behaviour
     public void BusPeopleGoInOver(Notification notification)
     {
         isOpen = true;
+        ShowState();
         inside.RemoveWhere(c => !c.IsAlive);
         if (inside.Count > 0) Complete();
     }
@@ -45,6 +50,12 @@ public class EndTriger : Behaviour
     }
 
     protected override void OnTriggerExit(Component other) => inside.Remove(other);
+
+    private void ShowState()
+    {
+        if (Exists(closedLook)) closedLook!.SetActive(!isOpen);
+        if (Exists(openLook)) openLook!.SetActive(isOpen);
+    }
 
     private void Complete()
     {

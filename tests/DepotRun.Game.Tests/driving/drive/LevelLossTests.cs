@@ -59,6 +59,24 @@ public sealed class LevelLossTests : IDisposable
         AssertLost(result, CarParkGameRule.CrashedText);
     }
 
+    [Fact]
+    public void Driving_through_the_bus_finish_before_the_passengers_board_does_not_win()
+    {
+        int level = Enumerable.Range(1, LevelContent.LevelCount).First(n => LevelLayouts.KindOf(n, Main.Sington.GetNowLevelData(n).TargetMoney) == LevelKind.Bus);
+        EndTriger? finish = null;
+        var result = new LevelDriver(game)
+        {
+            // Past the bus stop without stopping, through the finish, and on a little.
+            Detour = route => new LevelRoute([route.Waypoints[0], route.Waypoints[route.Goals[^1]]], [1]),
+            Watch = rule => finish ??= EngineObject.FindObjectOfType<EndTriger>(),
+            GiveUpWhen = rule => finish is not null && Vector3.Dot(rule.userCar!.Transform.Position - finish.Transform.Position, finish.Transform.Forward) > 10,
+        }.Play(level, LevelDriveCases.VehicleFor(level));
+
+        AssertLost(result, CarParkGameRule.TimeOutText);
+        Assert.False(finish!.reached);
+        Assert.True(finish.closedLook!.ActiveSelf && !finish.openLook!.ActiveSelf, "the line still shows closed");
+    }
+
     /// <summary>Straight on from the spawn for <paramref name="metres"/>, ignoring the road's goals.</summary>
     private static LevelRoute Straight(LevelRoute road, float metres)
     {
