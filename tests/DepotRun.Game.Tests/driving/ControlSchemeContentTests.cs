@@ -47,6 +47,30 @@ public sealed class ControlSchemeContentTests : IDisposable
         Assert.Equal(0f, VirtualAxes.Current.GetAxis(axis), 3);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.2f)]
+    [InlineData(0.5f)]
+    public void The_keyboard_steers_as_progressively_as_the_direction_buttons(float seconds)
+    {
+        for (int i = 0; i < schemes.Length; i++) schemes[i].SetActive(i == 1);
+        host.Frame();
+        host.PointerMove(Engine.UI.Canvas.ScreenRectOf(schemes[1].FindChild("Right")!.RectTransform!).Center);
+        host.Input.SetButton(PointerButton.Left, true);
+        host.RunSeconds(seconds);
+        float onScreen = VirtualAxes.Current.GetAxis("Horizontal");
+        host.Input.SetButton(PointerButton.Left, false);
+        host.RunSeconds(1);
+
+        schemes[1].SetActive(false);
+        host.Input.SetKey(Key.D, true);
+        host.RunSeconds(seconds);
+        float keys = VirtualAxes.Current.GetAxis("Horizontal");
+
+        Assert.InRange(onScreen, 0.05f, 1f);
+        Assert.Equal(onScreen, keys, 1);
+    }
+
     [Fact]
     public void The_tilt_scheme_steers_by_the_device()
     {

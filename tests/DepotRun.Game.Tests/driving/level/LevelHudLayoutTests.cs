@@ -59,6 +59,25 @@ public sealed class LevelHudLayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData("YouLoseGoods")]
+    [InlineData("NeedBuyNewCar")]
+    [InlineData("YouMissionGoods")]
+    public void A_message_shows_then_fades_away_by_itself(string message)
+    {
+        Main.Sington.GetUserData().nowlevel = 1;
+        game.Open(LevelContent.SceneName);
+        game.Seconds(0.5f);
+        var text = GameTestHost.Find(message)!.GetComponent<Text>()!;
+        Assert.Equal(0f, text.Color.A);
+
+        UITween.ShowTween(message);
+        game.Seconds(1f);
+        Assert.Equal(1f, text.Color.A, 2);
+        game.Seconds(LevelHudContent.MessageSeconds + 1f);
+        Assert.Equal(0f, text.Color.A, 2);
+    }
+
+    [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]
     [InlineData(4, false)]
