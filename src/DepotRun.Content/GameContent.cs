@@ -33,13 +33,19 @@ public static class GameContent
         LevelContent.RegisterTemplates(runtime);
         VehicleContent.Register(runtime);
         ScreenshotContent.Register(runtime);
+        MapPreviewContent.Register(runtime);
     }
 
     private static void RegisterScenes(Runtime runtime)
     {
-        // The splash starts the game (index 0); index 1 is the first scene after it. The developer
-        // hub is also reached by name, which the splash uses until the title scene is registered.
+        // The splash starts the game (index 0); index 1, the title, is the first scene after it.
+        // The developer hub is reached by name (--scene SceneSwitcher).
         SplashContent.Register(runtime);
+        CoverContent.Register(runtime);
+        HelpContent.Register(runtime);
+        ShopContent.Register(runtime);
+        MapSelectContent.Register(runtime);
+        LevelSelectContent.Register(runtime);
         SceneSwitcherContent.Register(runtime);
         TransitionContent.RegisterScenes(runtime);
         WidgetTweenDemoContent.Register(runtime);
@@ -47,6 +53,7 @@ public static class GameContent
         AnimationWidgetsDemoContent.Register(runtime);
         DropDownDemoContent.Register(runtime);
         LevelContent.RegisterScene(runtime);
+        GarageContent.Register(runtime);
         AdsTestDemoContent.Register(runtime);
         SDKBannarTestContent.Register(runtime);
         SDKDemoSceneContent.Register(runtime);

@@ -28,7 +28,7 @@ public sealed class DesktopHost : IDisposable
         renderer = new DesktopRenderer();
         Runtime.Service<RenderScene>().Backend = renderer;
         Runtime.AddSystem(FramePhase.Draw, renderer.DrawFrame);
-        if (options.Audio) audio = RaylibAudioOutput.TryOpen();
+        if (options.Audio) audio = SoundLibraryNoise.Quiet(RaylibAudioOutput.TryOpen);
         if (audio is not null) Runtime.Service<AudioSystem>().Backend = audio;
         else Log.Info(options.Audio ? "Audio: no sound device could be opened; the game runs silent." : "Audio: switched off; the game runs silent.");
     }

@@ -41,7 +41,7 @@ internal sealed class GameSetup : IDisposable
         SqlitePrefStore prefs;
         try
         {
-            folders.CreateWritable();
+            folders = folders.CreateWritable();
             prefs = SqlitePrefStore.Open(Path.Combine(folders.Data, PrefsFileName));
         }
         catch (Exception e)

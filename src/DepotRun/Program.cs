@@ -1,3 +1,3 @@
 using DepotRun;
 
-return GameCommandLine.Build(Launch.Run).Parse(args).Invoke();
+return GameCommandLine.Run(args, Launch.Run);

@@ -118,4 +118,42 @@ public class DesktopHostTests
         Assert.True(leftDown);
         Assert.True(host.Frame());
     }
+
+    [WindowFact(Tool = "xdotool")]
+    public void AClickFasterThanAFrameIsOneClick()
+    {
+        using var host = Open();
+        Raylib.SetMousePosition(40, 30);
+        host.RunFrames(2);
+        int downs = 0, ups = 0, framesHeld = 0;
+        host.Runtime.AddSystem(FramePhase.Update, () =>
+        {
+            var input = host.Runtime.Input;
+            if (input.GetButtonDown(PointerButton.Left)) downs++;
+            if (input.GetButtonUp(PointerButton.Left)) ups++;
+            if (input.GetButton(PointerButton.Left)) framesHeld++;
+        });
+        // Press and release both arrive before the next frame reads the window.
+        XDoTool("click 1");
+        host.RunFrames(4);
+        Assert.Equal((1, 1, 1), (downs, ups, framesHeld));
+    }
+
+    [WindowFact(Tool = "xdotool")]
+    public void AReleaseAndAClickWithinOneFrameAreAReleaseThenAClick()
+    {
+        using var host = Open();
+        Raylib.SetMousePosition(40, 30);
+        host.RunFrames(2);
+        XDoTool("mousedown 1");
+        host.RunFrames(2);
+        var states = new List<bool>();
+        host.Runtime.AddSystem(FramePhase.Update, () => states.Add(host.Runtime.Input.GetButton(PointerButton.Left)));
+        XDoTool("mouseup 1 click 1");
+        host.RunFrames(6);
+        // Held until the events are read, then up, down for one frame (the click) and up again.
+        var runs = states.Where((down, i) => i == 0 || down != states[i - 1]).ToList();
+        Assert.Equal([true, false, true, false], runs);
+        Assert.Equal(1, states.Skip(states.IndexOf(false)).Count(down => down));
+    }
 }

@@ -10,9 +10,11 @@ namespace DepotRun.Desktop.Tests;
 /// <summary>The UI skin in a real window: the level HUD with each control scheme, a dialog over a level, the scene switcher.</summary>
 public class SkinScreenTests
 {
-    private static DesktopHost OpenLevel(int controlScheme)
+    private static DesktopHost OpenLevel(int controlScheme, bool adsFill = true)
     {
         var host = Open();
+        // The ad stand-in draws the interstitial a pause asks for over everything; without a fill the panel shows at once.
+        if (!adsFill) host.Runtime.SetService(new GameSettings { AdFillRate = 0 });
         GameContent.Register(host.Runtime);
         host.Runtime.Prefs.SetInt(CarParkUICtrl.CtrlTypeKey, controlScheme);
         host.Runtime.Scenes.Load(LevelContent.SceneName);
@@ -80,7 +82,7 @@ public class SkinScreenTests
         foreach (var (panel, open) in new (string, Action<CarParkGameRule>)[]
                  { ("pause", r => r.ShowPause()), ("fail", r => r.ShowFail()), ("win", r => r.ShowWinUI()) })
         {
-            using var host = OpenLevel(1);
+            using var host = OpenLevel(1, adsFill: false);
             open(EngineObject.FindObjectOfType<CarParkGameRule>()!);
             RunRealSeconds(host, 2.5);
             var frame = Grab(host);

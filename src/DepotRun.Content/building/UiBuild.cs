@@ -7,6 +7,9 @@ namespace DepotRun.Content;
 /// <summary>Short forms for laying out UI in scene and template builders, in the look of <see cref="UiSkin"/>.</summary>
 public static partial class UiBuild
 {
+    /// <summary>A letter of the game's font as a share of the font size: about half as wide as it is high.</summary>
+    public static readonly Vector2 LetterCell = new(0.5f, 1f);
+
     /// <summary>A screen-space canvas scaled from a 1280 × 720 reference.</summary>
     public static SceneObject Canvas(string name, int sortOrder = 0)
     {

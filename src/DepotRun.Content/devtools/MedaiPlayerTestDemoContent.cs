@@ -34,7 +34,10 @@ public static class MedaiPlayerTestDemoContent
             nameof(MedaiPlayerTestDemo.LoadVideo), nameof(MedaiPlayerTestDemo.Play), nameof(MedaiPlayerTestDemo.Pause),
             nameof(MedaiPlayerTestDemo.Stop), nameof(MedaiPlayerTestDemo.ToggleInverseLoop), nameof(MedaiPlayerTestDemo.NextSpeed),
             nameof(MedaiPlayerTestDemo.NormalSpeed));
-        page.videoSoundMute = TestPageBuild.Toggle(canvas, "Mute", new Vector2(-16, -168), page, nameof(MedaiPlayerTestDemo.ChangeMuteState));
+        // The page connects the switch to its mute itself when it starts.
+        page.videoSoundMute = TestPageBuild.Toggle(canvas, "Mute", new Vector2(-16, -168));
+        // The clip shipped in the streaming-assets folder.
+        page.currentVideoName = "4_sample.mp4";
         page.infoText = TestPageBuild.Label(canvas, "MuteInfo", new Vector2(300, -80), new Vector2(480, 30));
         page.stateInfoText = TestPageBuild.Label(canvas, "StateInfo", new Vector2(300, -140), new Vector2(480, 80), 14);
     }

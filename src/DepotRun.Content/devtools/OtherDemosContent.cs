@@ -7,7 +7,7 @@ using MobileScreenshot;
 
 namespace DepotRun.Content;
 
-/// <summary>Test scene "OtherDemos": the callback dialogs, the screenshot buttons with a running clock, a component search and loading a scene by name.</summary>
+/// <summary>Test scene "OtherDemos": the callback dialogs, the screenshot buttons with a running clock and the gallery button, a component search and loading a scene by name.</summary>
 public static class OtherDemosContent
 {
     public const string SceneName = "OtherDemos";
@@ -34,6 +34,9 @@ public static class OtherDemosContent
         photos.screenshotCameraListButton = TestPageBuild.Button(canvas, nameof(MobileScreenshotDemo.GetScreenshotWithCameraList), new Vector2(-258, 146), "Camera list");
         photos.screenshotCameraListButton.OnClick.Bind(photos, nameof(MobileScreenshotDemo.GetScreenshotWithCameraList));
         TestPageBuild.Buttons(canvas, photos, new Vector2(-258, 94), 1, nameof(MobileScreenshotDemo.ClearAllScreenshots));
+        // The gallery opens from here, and saved photos fly into it.
+        var gallery = EngineObject.Instantiate(Resources.Load<SceneObject>(ScreenshotContent.GalleryButtonTemplate)!, canvas);
+        gallery.RectTransform!.AnchoredPosition = new Vector2(-258, -10);
 
         var loader = canvas.AddComponent<LoadExamples>();
         TestPageBuild.Button(canvas, "LoadDropDownDemo", new Vector2(-16, 250), "Load DropDownDemo")
@@ -45,5 +48,6 @@ public static class OtherDemosContent
         (search.targetTypeName, search.includeInactive) = ("Button", true);
         TestPageBuild.Buttons(panel, search, new Vector2(-120, 30), 1, nameof(DemoScript1.GetComponentList));
         TestPageBuild.Button(panel, "Hidden", new Vector2(120, 30)).Owner.SetActive(false);
+        search.resultText = TestPageBuild.Label(panel, "SearchResult", new Vector2(0, -35), new Vector2(640, 40), 22);
     }
 }

@@ -5,7 +5,11 @@ using PromotSystem;
 
 namespace DepotRun.Content;
 
-/// <summary>Test scene "PromotSystemDemo": the promotion manager's platform and package id, a banner placement, the game-list page and a mail link.</summary>
+/// <summary>
+/// Test scene "PromotSystemDemo": the promotion manager's platform and package id, a banner
+/// placement, the game-list page, a mail link, and two placements at the bottom right: the video
+/// placement and one that asks for games by its own file types.
+/// </summary>
 public static class PromotSystemDemoContent
 {
     public const string SceneName = "PromotSystemDemo";
@@ -35,5 +39,8 @@ public static class PromotSystemDemoContent
             .OnClick.Bind(page, nameof(PromotSystemDemo.MoreGameList_ShowAndCheck), true);
         TestPageBuild.Button(canvas, "ShowAndCheckWait", new Vector2(-16, 78), "Show after waiting")
             .OnClick.Bind(page, nameof(PromotSystemDemo.MoreGameList_ShowAndCheck), false);
+        PromotPlacementContent.Rectangle(canvas);
+        var video = Resources.Load<SceneObject>(nameof(PromotVideo));
+        if (video is not null) EngineObject.Instantiate(video);
     }
 }

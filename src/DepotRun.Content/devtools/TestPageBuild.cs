@@ -68,6 +68,7 @@ public static class TestPageBuild
         text.RichText = true;
         var console = content.AddComponent<ScrollableText>();
         console.textCompoment = text;
+        console.fontSizeScale = UiBuild.LetterCell;
         return console;
     }
 }

@@ -47,6 +47,7 @@ public static class LevelHudContent
             .GetComponent<Button>()!.OnClick.Bind(rule, nameof(CarParkGameRule.ShowPause));
         UiBuild.Pin(UiBuild.IconButton("CameraButton", canvas, Icon.Camera, new Vector2(76, 76), new Vector2(500, 310), ButtonColor).Owner, TopRight)
             .GetComponent<Button>()!.OnClick.Bind(rule, nameof(CarParkGameRule.CameraNextChange));
+        MiniMapContent.Build(canvas);
         // The driving controls of each scheme ("CtrlType" 0, 1, 2) are placed in these slots.
         hud.ctrls.AddRange(DrivingControlsContent.BuildSchemes(canvas));
         CabButtonsContent.Build(canvas);
@@ -54,6 +55,7 @@ public static class LevelHudContent
         hud.pause = PausePanel(canvas, rule);
         hud.fail = FailPanel(canvas, rule, hud);
         hud.win = WinPanel(canvas, rule, hud);
+        LevelPanelWidgets.Add(hud);
 
         var mask = UiBuild.Stretched("BlackMask", canvas);
         UiBuild.Image(mask, Color.Black);
@@ -170,7 +172,7 @@ public static class LevelHudContent
     }
 
     /// <summary>A box that scales in from 0 when shown by <paramref name="tweenName"/> and out when hidden.</summary>
-    private static SceneObject Tweened(string name, SceneObject parent, Vector2 size, Vector2 position, string tweenName)
+    internal static SceneObject Tweened(string name, SceneObject parent, Vector2 size, Vector2 position, string tweenName)
     {
         var obj = UiBuild.Box(name, parent, size, position);
         obj.Transform.LocalScale = Vector3.Zero;

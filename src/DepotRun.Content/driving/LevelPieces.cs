@@ -27,21 +27,22 @@ public static class LevelPieces
     /// <summary>
     /// A bay 4 m by 9 m painted on the ground that posts <paramref name="completion"/> when a vehicle
     /// holds still in it for 2 s. A parking level's bay posts "MissionComplete", which wins the level;
-    /// a bus stop's keeps the bay default "ParkComplete", which the level rule ignores.
+    /// a bus stop's keeps the bay default "ParkComplete", which the level rule ignores. A
+    /// <paramref name="sideX"/> below <see cref="BaySideX"/> makes a tighter bay.
     /// </summary>
-    public static ParkArea Bay(SceneObject parent, string name, Vector3 position, float heading, string completion = "ParkComplete")
+    public static ParkArea Bay(SceneObject parent, string name, Vector3 position, float heading, string completion = "ParkComplete", float sideX = BaySideX)
     {
         var obj = Place(name, parent, position, heading);
         var bay = obj.AddComponent<ParkArea>();
         bay.ParkCompleteSendMessge = completion;
-        Paint(obj, new Vector3(BaySideX * 2 - 1, 0.02f, BayEndZ * 2 - 1), new Color(0.95f, 0.95f, 0.95f, 0.6f));
+        Paint(obj, new Vector3(sideX * 2 - 1, 0.02f, BayEndZ * 2 - 1), new Color(0.95f, 0.95f, 0.95f, 0.6f));
         bay.center = Probe("Center", obj, Vector3.Zero, new Vector3(1, 2, 1));
         bay.Sides =
         [
-            Probe("Left", obj, new Vector3(-BaySideX, 0, 0), new Vector3(1, 2, BayEndZ * 2)),
-            Probe("Right", obj, new Vector3(BaySideX, 0, 0), new Vector3(1, 2, BayEndZ * 2)),
-            Probe("Front", obj, new Vector3(0, 0, BayEndZ), new Vector3(BaySideX * 2, 2, 1)),
-            Probe("Back", obj, new Vector3(0, 0, -BayEndZ), new Vector3(BaySideX * 2, 2, 1)),
+            Probe("Left", obj, new Vector3(-sideX, 0, 0), new Vector3(1, 2, BayEndZ * 2)),
+            Probe("Right", obj, new Vector3(sideX, 0, 0), new Vector3(1, 2, BayEndZ * 2)),
+            Probe("Front", obj, new Vector3(0, 0, BayEndZ), new Vector3(sideX * 2, 2, 1)),
+            Probe("Back", obj, new Vector3(0, 0, -BayEndZ), new Vector3(sideX * 2, 2, 1)),
         ];
         return bay;
     }
@@ -83,27 +84,6 @@ public static class LevelPieces
         var finish = obj.AddComponent<EndTriger>();
         (finish.afterBoarding, finish.openLook, finish.closedLook) = (afterBoarding, open, closed);
         return finish;
-    }
-
-    /// <summary>
-    /// Out-of-bounds volumes just past each edge of a ground <paramref name="size"/> metres square: a
-    /// vehicle that leaves the level drives into one and "OutSide" fails the level.
-    /// </summary>
-    public static void Bounds(SceneObject parent, float size)
-    {
-        float edge = size / 2 + 3, span = size + 12;
-        foreach (var (name, at, box) in new (string, Vector3, Vector3)[]
-                 {
-                     ("OutNorth", new(0, 0, edge), new(span, 40, 4)), ("OutSouth", new(0, 0, -edge), new(span, 40, 4)),
-                     ("OutEast", new(edge, 0, 0), new(4, 40, span)), ("OutWest", new(-edge, 0, 0), new(4, 40, span)),
-                 })
-        {
-            var obj = Place(name, parent, at, 0);
-            var volume = obj.AddComponent<BoxCollider>();
-            volume.Size = box;
-            volume.IsTrigger = true;
-            obj.AddComponent<OutSideTriger>();
-        }
     }
 
     private static ParkTriger Probe(string name, SceneObject parent, Vector3 position, Vector3 size)

@@ -9,23 +9,28 @@ namespace DepotRun.Content;
 /// </summary>
 public sealed record LevelRoute(IReadOnlyList<Vector3> Waypoints, IReadOnlyList<int> Goals)
 {
-    /// <summary>The route of level <paramref name="level"/> (1-based), as its layout row lays the road.</summary>
+    /// <summary>The most road between two waypoints, in metres.</summary>
+    public const float Step = 8f;
+
+    /// <summary>The route of level <paramref name="level"/> (1-based) along the road its record lays.</summary>
     public static LevelRoute Of(int level, LevelKind kind)
     {
-        var layout = LevelLayouts.All[level - 1];
-        int goals = kind switch
-        {
-            LevelKind.Delivery => layout.Goods.Length,
-            LevelKind.Parking => 1,
-            _ => 2,
-        };
-        var points = new List<Vector3> { layout.Spawn };
+        var plan = RoadPlan.Of(level);
+        var line = plan.CentreLine();
+        var goals = plan.GoalsFor(kind).Select(g => g.Distance - RoadPlan.SpawnDistance).ToList();
+        var points = new List<Vector3>();
         var goalIndexes = new List<int>();
-        for (int g = 1; g <= goals; g++)
+        float d = 0;
+        foreach (float goal in goals)
         {
-            points.Add(layout.Ahead(g));
+            for (; d < goal; d += Step) points.Add(RoadPlan.At(line, d).Position);
+            points.Add(RoadPlan.At(line, goal).Position);
             goalIndexes.Add(points.Count - 1);
+            d = goal + Step;
         }
         return new LevelRoute(points, goalIndexes);
     }
+
+    /// <summary>The length of road from the spawn to the last goal, in metres.</summary>
+    public float Length => RoadPlan.Length(Waypoints);
 }

@@ -23,8 +23,8 @@ public static class RoadContent
     public const string SkinItemFolder = "SkinItem/";
     public const string TreeSkin = ItemSkin.SkinFolder + "Tree";
 
-    private const float Half = RoadMapCreator.GridSize / 2;
-    private const float RoadHalfWidth = 8f;
+    private const float Half = RoadPieceShapes.Half;
+    private const float RoadHalfWidth = RoadPieceShapes.HalfWidth;
     private const float Clearance = 20f;
 
     /// <summary>The layout materials and the texture each shows until a map dresses it (the first map's).</summary>
@@ -51,11 +51,11 @@ public static class RoadContent
 
         resources.RegisterTemplate(Map.StraightTable, () => Table("0Road", StraightTable()));
         resources.RegisterTemplate(Map.TurnTable, () => Table("90Road", TurnTable()));
-        resources.RegisterTemplate(Straight, () => Piece(resources, kit, "Straight", StraightPath(), RoadHalfWidth, m => m.easy = true));
-        resources.RegisterTemplate(Narrow, () => Piece(resources, kit, "Narrow", StraightPath(), RoadHalfWidth * 0.6f, m => m.hard = true));
-        resources.RegisterTemplate(Turn, () => Piece(resources, kit, "Turn", TurnPath(), RoadHalfWidth, m => { m.medium = true; m.is90 = true; }));
-        resources.RegisterTemplate(Start, () => Piece(resources, kit, "Start", StubPath(), RoadHalfWidth, m => m.outMapVec = Vector2.UnitY));
-        resources.RegisterTemplate(End, () => Piece(resources, kit, "End", StubPath(), RoadHalfWidth, _ => { }));
+        resources.RegisterTemplate(Straight, () => Piece(resources, kit, "Straight", RoadPieceShapes.Straight, RoadHalfWidth, m => m.easy = true));
+        resources.RegisterTemplate(Narrow, () => Piece(resources, kit, "Narrow", RoadPieceShapes.Straight, RoadPieceShapes.NarrowHalfWidth, m => m.hard = true));
+        resources.RegisterTemplate(Turn, () => Piece(resources, kit, "Turn", RoadPieceShapes.Turn, RoadHalfWidth, m => { m.medium = true; m.is90 = true; }));
+        resources.RegisterTemplate(Start, () => Piece(resources, kit, "Start", RoadPieceShapes.Stub, RoadHalfWidth, m => m.outMapVec = Vector2.UnitY));
+        resources.RegisterTemplate(End, () => Piece(resources, kit, "End", RoadPieceShapes.Stub, RoadHalfWidth, _ => { }));
         resources.RegisterTemplate(Builder, () => RoadBuilder(resources));
     }
 
@@ -77,7 +77,7 @@ public static class RoadContent
     private static readonly Vector2[] Directions = [Vector2.UnitY, Vector2.UnitX, -Vector2.UnitY, -Vector2.UnitX];
 
     // A straight piece runs along its local Z and is the same turned half way round: the road goes on straight.
-    private static MapData[] StraightTable() =>
+    public static MapData[] StraightTable() =>
         [.. Directions.Select(e => new MapData
         {
             inMap = e,
@@ -87,7 +87,7 @@ public static class RoadContent
 
     // The turn piece bends from its local −Z edge to its +X edge: a right turn when driven that way,
     // a left turn when entered from the +X edge, which takes a quarter turn more.
-    private static MapData[] TurnTable() =>
+    public static MapData[] TurnTable() =>
         [.. Directions.Select(e => new MapData
         {
             inMap = e,
@@ -130,28 +130,13 @@ public static class RoadContent
         return root;
     }
 
-    private static Vector2[] StraightPath() => [new(0, -Half), new(0, Half)];
-
-    private static Vector2[] StubPath() => [Vector2.Zero, new(0, Half)];
-
-    private static Vector2[] TurnPath()
-    {
-        // A quarter circle about the piece's (+X, −Z) corner through the middles of two edges.
-        const int steps = 8;
-        var centre = new Vector2(Half, -Half);
-        return [.. Enumerable.Range(0, steps + 1).Select(i =>
-        {
-            float a = MathF.PI - MathF.PI / 2 * i / steps;
-            return centre + Half * new Vector2(MathF.Cos(a), MathF.Sin(a));
-        })];
-    }
-
     private static SceneObject Piece(ResourceRegistry resources, SceneryKit kit, string name, Vector2[] path, float halfWidth, Action<Map> classify)
     {
         var root = new SceneObject(name);
         classify(root.AddComponent<Map>());
         Surface(root, "Ground", MeshShapes.Plane(RoadMapCreator.GridSize, RoadMapCreator.GridSize), resources.Load<Material>(MaterialFolder + "ground"));
-        Surface(root, "Verge", ContentMeshes.Ribbon("verge", path, halfWidth + 3, 0.02f, 16), resources.Load<Material>(MaterialFolder + "two"));
+        PieceGround.Add(root.FindChild("Ground")!);
+        Surface(root, "Verge", ContentMeshes.Ribbon("verge", path, halfWidth + RoadPieceShapes.VergeWidth, 0.02f, 16), resources.Load<Material>(MaterialFolder + "two"));
         Surface(root, "Road", ContentMeshes.Ribbon("road", path, halfWidth, 0.05f, 16), resources.Load<Material>(MaterialFolder + "road"));
         for (int skin = 0; skin < SceneryKit.Variants.Length; skin++)
         {
@@ -180,7 +165,7 @@ public static class RoadContent
             for (int j = 0; j < cells; j++)
             {
                 var spot = new Vector2(-Half + step * (i + 0.2f + 0.6f * (float)random.NextDouble()), -Half + step * (j + 0.2f + 0.6f * (float)random.NextDouble()));
-                if (DistanceToPath(spot, path) < Clearance) continue;
+                if (RoadPieceShapes.DistanceToPath(spot, path) < Clearance) continue;
                 var variants = SceneryKit.Variants[skin];
                 var item = kit.Build(variants[random.Next(variants.Length)]);
                 item.SetParent(parent, false);
@@ -188,18 +173,5 @@ public static class RoadContent
                 item.Transform.LocalEulerAngles = new Vector3(0, random.Next(360), 0);
                 item.Transform.LocalScale = Vector3.One * (0.8f + 0.6f * (float)random.NextDouble());
             }
-    }
-
-    private static float DistanceToPath(Vector2 p, Vector2[] path)
-    {
-        float best = float.MaxValue;
-        for (int i = 1; i < path.Length; i++)
-        {
-            var a = path[i - 1];
-            var ab = path[i] - a;
-            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-            best = Math.Min(best, Vector2.Distance(p, a + ab * t));
-        }
-        return best;
     }
 }

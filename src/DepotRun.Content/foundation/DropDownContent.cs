@@ -51,6 +51,27 @@ public static class DropDownContent
         return dropDown;
     }
 
+    /// <summary>
+    /// Moves the drop-down's entry list into a view that fills <paramref name="area"/> (the drop-down's
+    /// parent, with the drop-down at its top): a list longer than the area scrolls with the wheel or a
+    /// drag, opens on the selected entry, and opening lifts the whole area above the rest of the UI.
+    /// Entries slide under the field.
+    /// </summary>
+    public static ScrollRect ScrollInside(DropDownItem dropDown, SceneObject area)
+    {
+        var view = UiBuild.Stretched("ListView", area);
+        view.SetAsFirstSibling();
+        view.AddComponent<RectMask>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        dropDown.itemButtonRoot!.Owner.SetParent(view, false);
+        scroll.Content = dropDown.itemButtonRoot;
+        dropDown._menuRoot = area.Transform;
+        var selection = view.AddComponent<DropDownSelectionInView>();
+        (selection.dropDown, selection.scroll) = (dropDown, scroll);
+        return scroll;
+    }
+
     private static DropDownItemElement Entry(SceneObject items, DropDownItem dropDown, Vector2 size)
     {
         var button = UiBuild.Button("ItemPrefab", items, "", size, Vector2.Zero, EntryColor, 22);

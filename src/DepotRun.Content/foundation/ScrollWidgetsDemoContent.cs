@@ -22,7 +22,7 @@ public static class ScrollWidgetsDemoContent
 
         var (list, content) = ScrollView(canvas, "List", new Vector2(360, 480), new Vector2(-330, -20));
         var rows = content.Owner.AddComponent<VerticalLayoutGroup>();
-        (rows.Padding, rows.Spacing, rows.ControlChildWidth, rows.ControlChildHeight) = (new Padding(8, 8, 8, 8), 6, true, true);
+        (rows.Padding, rows.Spacing, rows.ControlChildWidth, rows.ControlChildHeight, rows.ChildForceExpandWidth) = (new Padding(8, 8, 8, 8), 6, true, true, true);
         LayoutElement? preset = null;
         for (int i = 0; i < 20; i++)
         {
@@ -73,6 +73,7 @@ public static class ScrollWidgetsDemoContent
         text.RichText = true;
         var console = content.Owner.AddComponent<ScrollableText>();
         console.textCompoment = text;
+        console.fontSizeScale = UiBuild.LetterCell;
         return console;
     }
 }

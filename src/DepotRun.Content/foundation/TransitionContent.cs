@@ -18,7 +18,7 @@ public static class TransitionContent
         runtime.Resources.RegisterTemplate(FadeEffect.TemplateName, BuildFadeCanvas);
     }
 
-    public static void RegisterScenes(Runtime runtime) => runtime.Scenes.Register(Loading.SceneName, BuildLoadingScene);
+    public static void RegisterScenes(Runtime runtime) => runtime.Scenes.Register(Loading.SceneName, BuildLoadingScene, SceneListing.Hidden);
 
     private static SceneObject BuildChanger()
     {

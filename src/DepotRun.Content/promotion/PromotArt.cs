@@ -17,6 +17,10 @@ internal static class PromotArt
     public static readonly Color Star = UiSkin.Gold;
 
     private static Sprite? dotOn, dotOff, tabOn, tabOff;
+    private static Texture2D? clear;
+
+    /// <summary>What a video image shows before its first frame: nothing, so the picture under it shows through.</summary>
+    public static Texture2D Clear => clear ??= new Texture2D(1, 1) { Name = "clear" };
 
     public static Sprite DotOn => dotOn ??= Disc(18, Color.White);
     public static Sprite DotOff => dotOff ??= Disc(12, new Color(1, 1, 1, 0.45f));
@@ -46,7 +50,7 @@ internal static class PromotArt
         return Sprite.FromTexture(texture);
     }
 
-    /// <summary>The shimmer a video frame shows while it loads.</summary>
+    /// <summary>The shimmer a card's media area shows while its picture and clip load.</summary>
     public static ColorGradient Loading()
     {
         var gradient = new ColorGradient();

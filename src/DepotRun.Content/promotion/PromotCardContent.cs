@@ -14,6 +14,9 @@ internal static class PromotCardContent
 {
     public const float StripHeight = 120;
 
+    /// <summary>Narrower cards get a smaller button, a shorter rating bar and no rating count, so the name keeps its room.</summary>
+    private const float CompactWidth = 400;
+
     /// <summary>A card of <paramref name="size"/> under <paramref name="parent"/>; with a picture type, the media area takes all but the strip.</summary>
     public static PromotDetailFillItem Build(SceneObject parent, string name, Vector2 size, PromotResourceType? picture = null, bool video = false)
     {
@@ -25,7 +28,7 @@ internal static class PromotCardContent
         element.MinHeight = size.Y;
 
         if (picture is { } type) Media(card, type, video);
-        Strip(card, picture is null ? root : Edge(root, "Strip", bottom: true, StripHeight));
+        Strip(card, picture is null ? root : Edge(root, "Strip", bottom: true, StripHeight), compact: size.X < CompactWidth);
         Ribbons(card);
         return card;
     }
@@ -45,31 +48,38 @@ internal static class PromotCardContent
         var picture = UiBuild.Sprite(UiBuild.Stretched("Picture", media), Icons.Get(Icon.Gallery), Color.White);
         picture.PreserveAspect = true;
         card.imageInfos.Add(new ImageInfo { resourceType = type, image = picture });
-        if (video) Video(card, media);
-    }
+        var player = video ? Video(card, media) : null;
 
-    /// <summary>The video over the picture: shown while the game has a clip, with a shimmer until its first frame.</summary>
-    private static void Video(PromotDetailFillItem card, SceneObject media)
-    {
-        var frame = UiBuild.Stretched("Video", media);
-        var area = frame.RectTransform!;
-        var image = SceneObject.CreateUi("Frame", frame).AddComponent<RawImage>();
-        image.RaycastTarget = false;
-
-        var shimmer = UiBuild.Plain(UiBuild.Stretched("Loading", frame), Color.White);
+        // The shimmer lies over the whole area until the picture or the clip's first frame is there.
+        var shimmer = UiBuild.Plain(UiBuild.Stretched("Loading", media), Color.White);
         shimmer.RaycastTarget = false;
         var loading = shimmer.Owner.AddComponent<ColorAniamtion>();
         loading.item = shimmer;
         loading.colorGradient = PromotArt.Loading();
         loading.endValue = 1;
         loading.duration = 1.2f;
+        var cover = media.AddComponent<PromotLoadingCover>();
+        cover.cover = shimmer.Owner;
+        cover.card = card;
+        cover.pictureType = type;
+        cover.video = player;
+        if (player is not null) player.loadFaceAnimation = loading;
+    }
+
+    /// <summary>The video over the picture: its frames once they come; until then the picture shows through.</summary>
+    private static PromotVideoPlayer Video(PromotDetailFillItem card, SceneObject media)
+    {
+        var frame = UiBuild.Stretched("Video", media);
+        var area = frame.RectTransform!;
+        var image = SceneObject.CreateUi("Frame", frame).AddComponent<RawImage>();
+        image.RaycastTarget = false;
 
         var decoder = frame.AddComponent<Engine.Video.VideoPlayer>();
         decoder.IsLooping = true;
         var player = frame.AddComponent<PromotVideoPlayer>();
         player.videoCtrl = decoder;
         player.videoRawImage = image;
-        player.loadFaceAnimation = loading;
+        player.empty_VideoTexture = PromotArt.Clear;
         player._mute = true; // promotion clips play silently
         var states = frame.AddComponent<PromotVideoPlayerStates>();
         states.availableItems.Add(image.Owner);
@@ -84,9 +94,10 @@ internal static class PromotCardContent
         var slot = new VideoInfo { resourceType = PromotResourceType.ShortVideo };
         slot.stateChangeEvent.BindValue(player, nameof(PromotVideoPlayer.SetVideoFilePath));
         card.videoInfos.Add(slot);
+        return player;
     }
 
-    private static void Strip(PromotDetailFillItem card, SceneObject strip)
+    private static void Strip(PromotDetailFillItem card, SceneObject strip, bool compact)
     {
         var icon = UiBuild.Sprite(Anchored("Icon", strip, new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(62, 0)), Icons.Get(Icon.MoreGames), Color.White);
         card.imageInfos.Insert(0, new ImageInfo { resourceType = PromotResourceType.Icon, image = icon });
@@ -97,20 +108,22 @@ internal static class PromotCardContent
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.One;
         rt.OffsetMin = new Vector2(124, 8);
-        rt.OffsetMax = new Vector2(-150, -8);
-        card.gameName = Line(info, "Name", 0.78f, 26, Color.White);
+        rt.OffsetMax = new Vector2(compact ? -96 : -150, -8);
+        card.gameName = Line(info, "Name", 0.78f, compact ? 21 : 26, Color.White);
         card.rating_ValueText = Line(info, "Rating", 0.45f, 20, PromotArt.Star, Alignment.MiddleLeft);
-        card.rating_Count = Line(info, "RatingCount", 0.45f, 18, Color.Gray, Alignment.MiddleRight);
+        if (!compact) card.rating_Count = Line(info, "RatingCount", 0.45f, 18, Color.Gray, Alignment.MiddleRight);
         card.install = Line(info, "Installs", 0.14f, 18, Color.Gray);
 
-        var bar = UiBuild.Plain(Anchored("RatingBar", info, new Vector2(0.5f, 0.45f), new Vector2(110, 16), Vector2.Zero), PromotArt.Star);
+        var bar = UiBuild.Plain(compact
+            ? Anchored("RatingBar", info, new Vector2(1, 0.45f), new Vector2(56, 14), new Vector2(-28, 0))
+            : Anchored("RatingBar", info, new Vector2(0.5f, 0.45f), new Vector2(110, 16), Vector2.Zero), PromotArt.Star);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         card.rating_value = bar;
 
-        var get = Download(card, strip, "Get", "GET", PromotArt.Get);
+        var get = Download(card, strip, "Get", "GET", PromotArt.Get, compact);
         card.freeDownLoadButtons.Add(get.Owner);
-        var buy = Download(card, strip, "Buy", "", PromotArt.Buy);
+        var buy = Download(card, strip, "Buy", "", PromotArt.Buy, compact);
         card.price = buy.Owner.FindChild("Label")!.GetComponent<Text>();
         card.payforDownLoadButtons.Add(buy.Owner);
     }
@@ -127,10 +140,11 @@ internal static class PromotCardContent
         }
     }
 
-    private static Button Download(PromotDetailFillItem card, SceneObject strip, string name, string label, Color color)
+    private static Button Download(PromotDetailFillItem card, SceneObject strip, string name, string label, Color color, bool compact)
     {
-        var box = Anchored(name, strip, new Vector2(1, 0.5f), new Vector2(120, 56), new Vector2(-72, 0));
-        var button = UiBuild.Button(name, box, label, new Vector2(120, 56), Vector2.Zero, color, 24);
+        var size = compact ? new Vector2(78, 46) : new Vector2(120, 56);
+        var box = Anchored(name, strip, new Vector2(1, 0.5f), size, new Vector2(-size.X / 2 - 12, 0));
+        var button = UiBuild.Button(name, box, label, size, Vector2.Zero, color, compact ? 20 : 24);
         Bind(card, button);
         return button;
     }

@@ -35,16 +35,38 @@ internal static class PromotPlacementContent
     public static SceneObject FullScreenInterstitial() =>
         Popup<PromotFullScreenInterstital>(PromotSystemManagers.FullScreenInterstitialTemplate, null, PromotResourceType.FullScreenHouseAd);
 
+    /// <summary>The video placement: a card in the bottom-right corner playing a ready game's clip over its picture.</summary>
     public static SceneObject Video()
     {
-        var root = UiBuild.Canvas(nameof(PromotVideo), PromotionContent.PopupSortOrder);
+        var root = UiBuild.Canvas(nameof(PromotVideo), PromotionContent.BannerSortOrder);
         var placement = root.AddComponent<PromotVideo>();
-        var slot = UiBuild.Stretched("ItemRoot", root);
-        placement.itemRoot = slot;
-        placement.detailItem = PromotCardContent.Build(slot, "Card", new Vector2(640, 480), PromotResourceType.RectangleHouseAd, video: true);
-        slot.SetActive(false);
+        placement.itemRoot = Corner(root, new Vector2(-CornerCard.X / 2 - 20, CornerCard.Y / 2 + 20));
+        placement.detailItem = PromotCardContent.Build(placement.itemRoot, "Card", CornerCard, PromotResourceType.RectangleHouseAd, video: true);
+        placement.itemRoot.SetActive(false);
         return root;
     }
+
+    /// <summary>
+    /// A placement that asks for games by its own file types (an icon and a rectangle picture): a
+    /// card at the bottom right, left of the video placement's, for pages that want a house ad of their own.
+    /// </summary>
+    public static PromotItem_UnSpecialItem Rectangle(SceneObject canvas)
+    {
+        var holder = SceneObject.CreateUi("PromotRectangle", canvas);
+        UiBuild.Stretch(holder.RectTransform!);
+        var placement = holder.AddComponent<PromotItem_UnSpecialItem>();
+        placement.resourceTypes = [PromotResourceType.Icon, PromotResourceType.RectangleHouseAd];
+        placement.itemRoot = Corner(holder, new Vector2(-CornerCard.X * 1.5f - 40, CornerCard.Y / 2 + 20));
+        placement.detailItem = PromotCardContent.Build(placement.itemRoot, "Card", CornerCard, PromotResourceType.RectangleHouseAd);
+        placement.itemRoot.SetActive(false);
+        return placement;
+    }
+
+    private static readonly Vector2 CornerCard = new(360, 260);
+
+    /// <summary>A card-sized slot placed from the bottom-right corner.</summary>
+    private static SceneObject Corner(SceneObject parent, Vector2 position) =>
+        PromotCardContent.Anchored("ItemRoot", parent, new Vector2(1, 0), CornerCard, position);
 
     /// <summary>A dimmed popup with one large card (a panel of <paramref name="size"/>, or the whole screen) and a close button.</summary>
     private static SceneObject Popup<T>(string name, Vector2? size, PromotResourceType picture) where T : PromotItem, new()
@@ -54,7 +76,7 @@ internal static class PromotPlacementContent
         var slot = UiBuild.Stretched("ItemRoot", root);
         UiBuild.Image(slot, new Color(0, 0, 0, 0.7f));
         placement.itemRoot = slot;
-        var card = PromotCardContent.Build(slot, "Card", size ?? new Vector2(100, 100), picture);
+        var card = PromotCardContent.Build(slot, "Card", size ?? new Vector2(1280, 720), picture); // the canvas reference, stretched below
         if (size is null) UiBuild.Stretch(card.rectTransform);
         placement.detailItem = card;
 

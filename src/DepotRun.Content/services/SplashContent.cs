@@ -16,7 +16,7 @@ public static class SplashContent
     public const string SceneName = "Splash";
     public const string TitleScene = "Cover";
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(SceneName, _ => Build(runtime));
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(SceneName, _ => Build(runtime), SceneListing.Hidden);
 
     private static void Build(Runtime runtime)
     {
@@ -37,7 +37,7 @@ public static class SplashContent
     }
 
     // A dark road with a dashed yellow centre line.
-    private static Texture2D RoadLogo() => Paint(512, 256, (x, y) =>
+    private static Texture2D RoadLogo() => TexturePainter.Paint(512, 256, (x, y) =>
     {
         bool road = y is > 72 and < 184;
         bool dash = y is > 122 and < 134 && x / 48 % 2 == 0;
@@ -45,7 +45,7 @@ public static class SplashContent
     });
 
     // A depot roof over a doorway, in the game's blue.
-    private static Texture2D DepotLogo() => Paint(512, 256, (x, y) =>
+    private static Texture2D DepotLogo() => TexturePainter.Paint(512, 256, (x, y) =>
     {
         int dx = Math.Abs(x - 256);
         bool roof = y > 150 && y < 230 - dx / 3 && dx < 200;
@@ -53,16 +53,4 @@ public static class SplashContent
         bool door = y is > 40 and < 120 && dx < 50;
         return door ? new Color(0.1f, 0.1f, 0.12f) : roof ? new Color(0.85f, 0.3f, 0.25f) : wall ? new Color(0.28f, 0.45f, 0.75f) : new Color(0, 0, 0, 0);
     });
-
-    private static Texture2D Paint(int width, int height, Func<int, int, Color> pixel)
-    {
-        var texture = new Texture2D(width, height);
-        var colors = new Color[width * height];
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-                colors[y * width + x] = pixel(x, y);
-        texture.SetPixels(colors);
-        texture.Apply();
-        return texture;
-    }
 }

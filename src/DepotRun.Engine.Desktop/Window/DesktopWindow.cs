@@ -9,6 +9,9 @@ namespace DepotRun.Engine.Desktop;
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
+    /// <summary>The window library prints its warnings and errors only.</summary>
+    internal const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
+
     // A window left open by a host with ShareWindow, waiting for the next host of this process.
     private static bool nativeWindowOpen;
 
@@ -23,6 +26,7 @@ internal sealed class DesktopWindow : IDisposable
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
+        PointerButtonEvents.Hook();
         windowedWidth = options.Width;
         windowedHeight = options.Height;
         if (options.FullScreen) SetFullScreen(true);
@@ -33,7 +37,7 @@ internal sealed class DesktopWindow : IDisposable
         // The window library's X11 start-up crashes the process when there is no display to open.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("there is no display to open a window on (DISPLAY is not set)");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(LibraryLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
@@ -88,6 +92,7 @@ internal sealed class DesktopWindow : IDisposable
         IsOpen = false;
         if (share) return;
         Raylib.CloseWindow();
+        PointerButtonEvents.Forget();
         nativeWindowOpen = false;
     }
 }

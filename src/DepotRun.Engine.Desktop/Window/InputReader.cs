@@ -5,7 +5,7 @@ namespace DepotRun.Engine.Desktop;
 /// <summary>
 /// Copies the window's mouse and keyboard into the engine's <see cref="InputState"/> before each
 /// frame. The mouse is the touch pointer; positions are window pixels from the top-left corner.
-/// A key pressed and released between two frames still counts as down for one frame.
+/// A key or button pressed and released between two frames still counts as down for one frame.
 /// </summary>
 internal static class InputReader
 {
@@ -23,7 +23,9 @@ internal static class InputReader
         input.PointerPosition = Raylib.GetMousePosition();
         input.PointerPresent = Raylib.IsCursorOnScreen();
         input.ScrollDelta += Raylib.GetMouseWheelMoveV();
-        foreach (var (window, engine) in Buttons) input.SetButton(engine, Raylib.IsMouseButtonDown(window));
+        // Each press and release counts, one a frame: a quick tap holds the button for one frame.
+        foreach (var (window, engine) in Buttons)
+            input.SetButton(engine, PointerButtonEvents.NextChange((int)window, input.GetButton(engine)) ?? Raylib.IsMouseButtonDown(window));
 
         Array.Clear(Tapped);
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())

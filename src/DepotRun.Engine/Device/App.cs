@@ -50,6 +50,23 @@ public static class App
         return UrlLauncher.Launch(page);
     }
 
+    /// <summary>
+    /// Opens one of the game's own folders in the desktop's file browser, as a file:// link through
+    /// the same launcher. Links from servers and content never come here (<see cref="OpenUrl"/>
+    /// refuses file links); only an existing folder that no link leads to is opened.
+    /// </summary>
+    public static bool OpenFolder(string folder)
+    {
+        string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        string? problem = Directory.Exists(full) ? FolderLinks.Problem(full) : "it does not exist";
+        if (problem is not null)
+        {
+            Log.Warning($"OpenFolder: refused {full} ({problem})");
+            return false;
+        }
+        return UrlLauncher.Launch(new Uri(full + Path.DirectorySeparatorChar).AbsoluteUri);
+    }
+
     /// <summary>Asks the host to close after the current frame.</summary>
     public static void Quit() => Runtime.Current.QuitRequested = true;
 

@@ -66,10 +66,36 @@ public sealed record AppFolders(string Data, string Config, string Cache, string
     public AppFolders WithDataFolder(string? folder) =>
         string.IsNullOrWhiteSpace(folder) ? this : this with { Data = Path.GetFullPath(folder) };
 
-    /// <summary>Creates the folders the game writes to at start (not pictures: that is the user's).</summary>
-    public void CreateWritable()
+    /// <summary>
+    /// Creates the folders the game writes to at start (not pictures: that is the user's). Only the
+    /// data folder, which holds the saves, is required: it throws when that cannot be made. A cache
+    /// folder that cannot be used gives way to a new private temporary folder (one warning line; the
+    /// folders returned hold it); the settings and log folders are left to their readers, which fall
+    /// back to the defaults and the console and say so.
+    /// </summary>
+    public AppFolders CreateWritable()
     {
-        foreach (var folder in new[] { Data, Config, Cache, State }) Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(Data);
+        TryCreate(Config);
+        TryCreate(State);
+        if (TryCreate(Cache) is not string problem) return this;
+        string temporary = Directory.CreateTempSubdirectory("depotrun-cache-").FullName;
+        Log.Warning($"Cache folder {Cache} cannot be used ({problem}); downloads go to {temporary} for this run");
+        return this with { Cache = temporary };
+    }
+
+    // Null when the folder exists or was made; else why not.
+    private static string? TryCreate(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     private static AppFolders ForWindows()

@@ -24,6 +24,12 @@ public sealed class GameSettings
     /// <summary>The promotion server's origin: scheme, host and port.</summary>
     public string PromotionServer { get; set; } = "https://localhost:8090";
 
+    /// <summary>
+    /// The origin (scheme, host and port) of a development promotion server that may use plain
+    /// http, its files included; empty: the promotion client speaks https only.
+    /// </summary>
+    public string PromotionDevelopmentOrigin { get; set; } = "";
+
     /// <summary>The promotion app key (32 lowercase hexadecimal digits), sent with every request. Secret from logs.</summary>
     public string PromotionAppKey { get; set; } = "";
 
@@ -73,8 +79,12 @@ public sealed class GameSettings
         Check(IsWindowSize(WindowWidth), $"windowWidth must be {MinWindowSize} to {MaxWindowSize}", () => WindowWidth = defaults.WindowWidth);
         Check(IsWindowSize(WindowHeight), $"windowHeight must be {MinWindowSize} to {MaxWindowSize}", () => WindowHeight = defaults.WindowHeight);
         DataFolder ??= "";
-        Check(PromotionServer is null || PromotionServer.Length == 0 || IsServerOrigin(PromotionServer),
-            "promotionServer must be an https:// address (http:// only for this machine)", () => PromotionServer = defaults.PromotionServer);
+        Check(PromotionDevelopmentOrigin is null || PromotionDevelopmentOrigin.Length == 0 || IsOrigin(PromotionDevelopmentOrigin, allowHttp: true),
+            "promotionDevelopmentOrigin must be empty or an origin such as http://127.0.0.1:8090", () => PromotionDevelopmentOrigin = "");
+        PromotionDevelopmentOrigin ??= "";
+        Check(PromotionServer is null || PromotionServer.Length == 0 || IsOrigin(PromotionServer, allowHttp: false)
+              || SameOrigin(PromotionServer, PromotionDevelopmentOrigin),
+            "promotionServer must be an https:// address (http:// only as the promotionDevelopmentOrigin)", () => PromotionServer = defaults.PromotionServer);
         PromotionServer ??= "";
         Check(IsKeyOrEmpty(PromotionAppKey), "promotionAppKey must be empty or 32 lowercase hexadecimal digits", () => PromotionAppKey = "");
         Check(IsKeyOrEmpty(PromotionSecretId), "promotionSecretId must be empty or 32 lowercase hexadecimal digits", () => PromotionSecretId = "");
@@ -91,10 +101,15 @@ public sealed class GameSettings
     private static bool IsKeyOrEmpty(string? key) =>
         key is not null && (key.Length == 0 || (key.Length == 32 && key.All(char.IsAsciiHexDigitLower)));
 
-    private static bool IsServerOrigin(string address) =>
+    private static bool IsOrigin(string address, bool allowHttp) =>
         Uri.TryCreate(address, UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
+        && (uri.Scheme == Uri.UriSchemeHttps || (allowHttp && uri.Scheme == Uri.UriSchemeHttp))
         && uri.AbsolutePath == "/" && uri.Query.Length == 0 && uri.UserInfo.Length == 0;
+
+    /// <summary>Both are absolute addresses with the same scheme, host and port.</summary>
+    public static bool SameOrigin(string? a, string? b) =>
+        Uri.TryCreate(a, UriKind.Absolute, out var x) && Uri.TryCreate(b, UriKind.Absolute, out var y)
+        && x.Scheme == y.Scheme && string.Equals(x.IdnHost, y.IdnHost, StringComparison.OrdinalIgnoreCase) && x.Port == y.Port;
 
     private static bool IsStoreBase(string address) =>
         Uri.TryCreate(address, UriKind.Absolute, out var uri)

@@ -1,12 +1,14 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace DepotRun.Engine;
 
 /// <summary>
 /// Reads and writes <see cref="GameSettings"/> as JSON. The first start writes the defaults. A file
-/// that is not valid settings JSON is moved aside (never overwritten) and the defaults are written
-/// in its place; a single bad value falls back to its default and leaves the file as it is.
-/// The file holds keys, so on Unix it is readable by its owner only.
+/// that is not a JSON object is moved aside (never overwritten) and the defaults are written in its
+/// place; a value of the wrong type or out of range falls back to its default, the other values
+/// stand and the file is left as it is. The file holds keys, so on Unix it is readable by its owner
+/// only; a hand-made file with looser permissions is tightened on reading.
 /// </summary>
 public static class GameSettingsFile
 {
@@ -18,6 +20,14 @@ public static class GameSettingsFile
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
+
+    private static readonly JsonDocumentOptions Document = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     public static GameSettings LoadOrCreate(string path)
     {
@@ -36,9 +46,14 @@ public static class GameSettingsFile
             return new GameSettings();
         }
 
-        var (settings, damage) = Parse(text);
+        var (settings, damage, wrongTypes) = Parse(text);
         if (settings is null) return ReplaceDamaged(path, damage);
 
+        KeepToOwner(path);
+        foreach (var name in wrongTypes)
+        {
+            Log.Error($"Settings file {path}: {name} has a value of the wrong type; using the default");
+        }
         foreach (var problem in settings.ResetInvalidValues())
         {
             Log.Error($"Settings file {path}: {problem}; using the default");
@@ -53,7 +68,7 @@ public static class GameSettingsFile
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         string temp = path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
         File.Delete(temp); // the create mode only applies to a new file
         using (var stream = new FileStream(temp, options))
         {
@@ -77,18 +92,58 @@ public static class GameSettingsFile
         return settings;
     }
 
-    // The reason names only the place in the file: the text around it could be a key.
-    private static (GameSettings? Settings, string Damage) Parse(string text)
+    // The reason names only the place in the file: the text around it could be a key. A value that
+    // does not fit its setting's type is dropped so that setting keeps its default; the names of the
+    // settings dropped come back for the log.
+    private static (GameSettings? Settings, string Damage, List<string> WrongTypes) Parse(string text)
     {
+        var wrongTypes = new List<string>();
+        JsonObject? root;
         try
         {
-            var settings = JsonSerializer.Deserialize<GameSettings>(text, Json);
-            return settings is null ? (null, "no settings object") : (settings, "");
+            root = JsonNode.Parse(text, documentOptions: Document) as JsonObject;
         }
         catch (JsonException e)
         {
-            return (null, $"not valid settings JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}" +
-                (string.IsNullOrEmpty(e.Path) ? "" : $", {e.Path}"));
+            return (null, $"not valid settings JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}", wrongTypes);
+        }
+        if (root is null) return (null, "no settings object", wrongTypes);
+
+        while (true)
+        {
+            try
+            {
+                return (root.Deserialize<GameSettings>(Json) ?? new GameSettings(), "", wrongTypes);
+            }
+            catch (JsonException e) when (TopLevelName(root, e.Path) is string name)
+            {
+                root.Remove(name);
+                wrongTypes.Add(name);
+            }
+        }
+    }
+
+    // The setting a reader error's path ("$.windowWidth", "$.installedApps[0]") points into, as written in the file.
+    private static string? TopLevelName(JsonObject root, string? path)
+    {
+        if (path is null || !path.StartsWith("$.", StringComparison.Ordinal)) return null;
+        string first = path[2..].Split('.', '[')[0];
+        return root.Select(p => p.Key).FirstOrDefault(k => string.Equals(k, first, StringComparison.OrdinalIgnoreCase));
+    }
+
+    // A file made by hand may be readable by others; it can hold keys.
+    private static void KeepToOwner(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            if ((File.GetUnixFileMode(path) & ~OwnerOnly) == 0) return;
+            File.SetUnixFileMode(path, OwnerOnly);
+            Log.Warning($"Settings file {path} was readable by others; it can hold keys, so it is now readable by its owner only");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings file {path} is readable by others and its permissions cannot be changed ({e.Message}); it can hold keys");
         }
     }
 

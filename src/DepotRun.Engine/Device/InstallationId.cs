@@ -20,12 +20,13 @@ public static class InstallationId
             {
                 string stored = File.ReadAllText(path).Trim();
                 if (IsValid(stored)) return stored;
-                Log.Error($"Installation id file {path} is damaged; a new id replaces it");
+                string aside = DamagedFile.MoveAside(path);
+                Log.Error($"Installation id file {path} is damaged; moved it to {aside} and made a new id");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot read the installation id file {path} ({e.Message}); a new id replaces it");
+            Log.Error($"Cannot read or move aside the installation id file {path} ({e.Message}); a new id replaces it");
         }
 
         string id = RandomNumberGenerator.GetHexString(32, lowercase: true);

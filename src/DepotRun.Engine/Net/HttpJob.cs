@@ -14,12 +14,13 @@ internal sealed record HttpJob(
     TimeSpan Timeout,
     long MaxResponseBytes,
     string? DownloadPath,
+    Func<Uri, string?>? AddressCheck,
     string? Refusal)
 {
     public static HttpJob From(HttpRequest r, string cacheFolder)
     {
         var job = new HttpJob(r.Method, null, null, r.Body, r.ContentType, [.. r.Headers],
-            TimeSpan.FromSeconds(r.TimeoutSeconds), r.MaxResponseBytes, null, null);
+            TimeSpan.FromSeconds(r.TimeoutSeconds), r.MaxResponseBytes, null, r.AddressCheck, null);
 
         if (!Uri.TryCreate(r.Url, UriKind.Absolute, out var uri)) return job with { Refusal = "Not an absolute address" };
         if (uri.IsFile)
@@ -31,6 +32,7 @@ internal sealed record HttpJob(
         }
         if (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)
             return job with { Refusal = $"Unsupported address scheme \"{uri.Scheme}\"" };
+        if (r.AddressCheck?.Invoke(uri) is string refused) return job with { Refusal = "Address refused: " + refused };
         if (r.DownloadPath is null) return job with { Address = uri };
         return CacheFolder.Resolve(cacheFolder, r.DownloadPath, out var target, out var problem)
             ? job with { Address = uri, DownloadPath = target }

@@ -12,7 +12,8 @@ namespace DepotRun.Engine.Net;
 /// <see cref="Bytes"/> and <see cref="Text"/> hold it, and <see cref="Error"/> names the status
 /// (for example "HTTP/1.1 403 Forbidden"). <see cref="Error"/> is empty only on success.</para>
 /// <para>file:// addresses are read only inside the cache folder, so an address that came from a
-/// server can never read other files. Every request has a time-out and a reply size limit.</para>
+/// server can never read other files. Every request has a time-out and a reply size limit, and a
+/// redirect is followed only to the same scheme and host.</para>
 /// </summary>
 public sealed class HttpRequest : IAwaitable
 {
@@ -71,6 +72,17 @@ public sealed class HttpRequest : IAwaitable
         set { CheckNotSent(); field = value; }
     }
 
+    /// <summary>
+    /// An extra rule for the address and every redirect hop: null lets it through, a text refuses
+    /// it with that reason (which must name no address). Redirects never change scheme or host
+    /// whatever the rule. It runs on a worker thread, so it may read only what it captured.
+    /// </summary>
+    public Func<Uri, string?>? AddressCheck
+    {
+        get;
+        set { CheckNotSent(); field = value; }
+    }
+
     public HttpRequest SetHeader(string name, string value)
     {
         CheckNotSent();
@@ -98,6 +110,12 @@ public sealed class HttpRequest : IAwaitable
 
     /// <summary>Empty on success; otherwise what went wrong, with the status line when a reply came.</summary>
     public string Error { get; private set; } = "";
+
+    /// <summary>
+    /// The request failed in a way that asking again cannot mend: its address or a redirect was
+    /// refused, or the reply was over <see cref="MaxResponseBytes"/>.
+    /// </summary>
+    public bool IsPermanentFailure { get; private set; }
 
     /// <summary>The reply body (empty for a completed download, which went to <see cref="DownloadPath"/>).</summary>
     public byte[] Bytes => bytes;
@@ -140,6 +158,7 @@ public sealed class HttpRequest : IAwaitable
         if (IsDone) return;
         StatusCode = outcome.StatusCode;
         Error = outcome.Error;
+        IsPermanentFailure = outcome.Permanent;
         bytes = outcome.Body;
         ResponseHeaders = outcome.Headers;
         IsDone = true;

@@ -20,7 +20,7 @@ internal sealed class HttpSystem : IRuntimeSystem, IDisposable
         var job = HttpJob.From(request, App.Folders.Cache);
         if (job.Refusal is string refusal)
         {
-            finished.Enqueue((request, HttpOutcome.Failed(refusal)));
+            finished.Enqueue((request, HttpOutcome.Refused(refusal)));
             return;
         }
         var cancel = new CancellationTokenSource();

@@ -13,12 +13,13 @@ internal static class HttpTransfer
 {
     private const int BufferSize = 64 * 1024;
 
+    private const int MaxRedirects = 5;
+
     // One client for the process: it pools connections. Certificates are checked as the system
-    // checks them; redirects are followed a few times, and never from https down to http.
+    // checks them. Redirects are followed here, not by the handler, so each hop can be checked.
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 5,
+        AllowAutoRedirect = false,
         AutomaticDecompression = DecompressionMethods.All,
         ConnectTimeout = TimeSpan.FromSeconds(15),
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
@@ -45,11 +46,11 @@ internal static class HttpTransfer
         }
         catch (TooLargeException e)
         {
-            return HttpOutcome.Failed(FormattableString.Invariant($"Reply larger than the limit of {e.Limit} bytes"));
+            return HttpOutcome.Refused(FormattableString.Invariant($"Reply larger than the limit of {e.Limit} bytes"));
         }
         catch (HttpRequestException e)
         {
-            return HttpOutcome.Failed("Network error: " + e.Message);
+            return HttpOutcome.Failed(Describe(e));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -72,16 +73,55 @@ internal static class HttpTransfer
 
     private static async Task<HttpOutcome> ExchangeAsync(HttpJob job, TransferCounters counters, CancellationToken cancel)
     {
-        using var message = new HttpRequestMessage(new HttpMethod(job.Method), job.Address);
-        if (job.Body is byte[] body)
+        Uri address = job.Address!;
+        string method = job.Method;
+        byte[]? body = job.Body;
+        for (int hop = 0; ; hop++)
+        {
+            using var message = Message(job, method, address, body);
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (status is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is Uri location)
+            {
+                if (hop == MaxRedirects) return HttpOutcome.Refused($"Redirect refused: more than {MaxRedirects} in a row");
+                var next = location.IsAbsoluteUri ? location : new Uri(address, location);
+                if (RedirectRefusal(address, next, job.AddressCheck) is string why) return HttpOutcome.Refused("Redirect refused: " + why);
+                // As browsers do: 303, and 301 or 302 after a POST, go on as a GET without the body.
+                if (status == 303 || (status is 301 or 302 && method == "POST"))
+                {
+                    method = "GET";
+                    body = null;
+                }
+                address = next;
+                continue;
+            }
+            return await ReplyAsync(job, response, counters, cancel).ConfigureAwait(false);
+        }
+    }
+
+    private static HttpRequestMessage Message(HttpJob job, string method, Uri address, byte[]? body)
+    {
+        var message = new HttpRequestMessage(new HttpMethod(method), address);
+        if (body is not null)
         {
             message.Content = new ByteArrayContent(body);
             if (job.ContentType is string type) message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(type);
         }
         foreach (var (name, value) in job.Headers)
             if (!message.Headers.TryAddWithoutValidation(name, value)) message.Content?.Headers.TryAddWithoutValidation(name, value);
+        return message;
+    }
 
-        using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+    /// <summary>Null when the hop may be followed: same scheme, same host, and the request's own rule.</summary>
+    internal static string? RedirectRefusal(Uri from, Uri to, Func<Uri, string?>? check)
+    {
+        if (to.Scheme != from.Scheme) return $"it changes the scheme from {from.Scheme} to {to.Scheme}";
+        if (!string.Equals(to.IdnHost, from.IdnHost, StringComparison.OrdinalIgnoreCase)) return "it changes the host";
+        return check?.Invoke(to);
+    }
+
+    private static async Task<HttpOutcome> ReplyAsync(HttpJob job, HttpResponseMessage response, TransferCounters counters, CancellationToken cancel)
+    {
         long? announced = response.Content.Headers.ContentLength;
         if (announced is long n) Interlocked.Exchange(ref counters.Expected, n);
         if (announced > job.MaxResponseBytes) throw new TooLargeException(job.MaxResponseBytes);
@@ -97,6 +137,20 @@ internal static class HttpTransfer
             return new HttpOutcome(status, "", [], headers);
         }
         return new HttpOutcome(status, error, await ReadAllAsync(stream, job.MaxResponseBytes, counters, cancel).ConfigureAwait(false), headers);
+    }
+
+    /// <summary>
+    /// What went wrong, in one line: the certificate or handshake reason for a refused TLS
+    /// connection (the outer message only says to look inside), else the network's own message.
+    /// </summary>
+    internal static string Describe(HttpRequestException e)
+    {
+        for (Exception? x = e; x is not null; x = x.InnerException)
+            if (x is System.Security.Authentication.AuthenticationException tls)
+                return "TLS refused the connection: " + (tls.InnerException is { } why ? tls.Message + " (" + why.Message + ")" : tls.Message);
+        string message = e.Message;
+        if (e.InnerException is { } inner && message.Contains("inner exception", StringComparison.OrdinalIgnoreCase)) message = inner.Message;
+        return "Network error: " + message;
     }
 
     private static async Task<byte[]> ReadAllAsync(Stream stream, long max, TransferCounters counters, CancellationToken cancel)

@@ -46,7 +46,7 @@ internal static class SqlitePrefDatabase
     private static void Prepare(SqliteConnection connection)
     {
         string check = Scalar(connection, "PRAGMA integrity_check");
-        if (check != "ok") throw new DamagedException($"integrity check: {check}");
+        if (check != "ok") throw new DamagedException($"integrity check: {OneLine(check)}");
 
         var columns = ColumnsOf(connection, "prefs");
         if (columns.Count > 0 && !columns.SequenceEqual(Columns))
@@ -77,6 +77,10 @@ internal static class SqlitePrefDatabase
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
+
+    // The check's report runs over many lines; the log keeps one line per event.
+    private static string OneLine(string report) =>
+        string.Join("; ", report.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     private static string Scalar(SqliteConnection connection, string sql)
     {

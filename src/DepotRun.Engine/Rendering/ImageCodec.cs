@@ -1,4 +1,4 @@
-using StbImageSharp;
+using SkiaSharp;
 using StbImageWriteSharp;
 
 namespace DepotRun.Engine.Rendering;
@@ -7,7 +7,8 @@ namespace DepotRun.Engine.Rendering;
 /// PNG and JPG to and from textures. Files store rows top-down and textures bottom-up, so every
 /// encode and decode flips rows: the file's top row is the texture's row Height − 1.
 /// Decoding accepts only PNG and JPG, within size limits, and reports a damaged file with an error
-/// line instead of throwing.
+/// line instead of throwing. Decoded files come from players' folders and servers, so decoding runs
+/// on a decoder built and fuzzed for hostile input; a file cut short is an error, not a partial picture.
 /// </summary>
 public static class ImageCodec
 {
@@ -41,7 +42,7 @@ public static class ImageCodec
     {
         var image = Decode(data, name);
         if (image is null) return null;
-        var texture = new Texture2D(image.Width, image.Height, HasAlpha(image) ? TextureFormat.Rgba32 : TextureFormat.Rgb24) { Name = name };
+        var texture = new Texture2D(image.Width, image.Height, image.HasAlpha ? TextureFormat.Rgba32 : TextureFormat.Rgb24) { Name = name };
         Fill(texture, image);
         return texture;
     }
@@ -59,43 +60,53 @@ public static class ImageCodec
         return true;
     }
 
-    private static ImageResult? Decode(byte[]? data, string name)
+    private static DecodedImage? Decode(byte[]? data, string name)
     {
-        ImageResult? image = null;
-        var problem = CheckHeader(data);
+        DecodedImage? image = null;
+        var problem = CheckBytes(data);
         if (problem is null)
         {
-            try { image = ImageResult.FromMemory(data!, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
-            catch (Exception e) { problem = e.Message; }
-            if (problem is null && (image?.Data is not { } px || px.Length < image.Width * image.Height * 4)) problem = "no pixels decoded";
+            try { (image, problem) = DecodePixels(data!); }
+            catch (Exception e) when (e is not OutOfMemoryException) { problem = e.Message; }
         }
         if (problem is null) return image;
         Log.Error($"Cannot decode image \"{name}\": {problem}");
         return null;
     }
 
-    /// <summary>Why the bytes cannot be an image we accept, or null; checked before any pixels are decoded.</summary>
-    private static string? CheckHeader(byte[]? data)
+    /// <summary>Why the bytes cannot be an image we accept, or null; checked before the decoder sees them.</summary>
+    private static string? CheckBytes(byte[]? data)
     {
         if (data is null || data.Length == 0) return "no data";
         if (data.Length > MaxFileBytes) return $"{data.Length} bytes is over the {MaxFileBytes} byte limit";
         if (!IsPng(data) && !IsJpg(data)) return "not a PNG or JPG image";
-        ImageInfo? info;
-        try
-        {
-            using var stream = new MemoryStream(data, false);
-            info = ImageInfo.FromStream(stream);
-        }
-        catch (Exception e) { return e.Message; }
-        if (info is not { } i) return "unreadable header";
-        if (i.Width < 1 || i.Height < 1 || i.Width > MaxSide || i.Height > MaxSide) return $"size {i.Width}x{i.Height} is outside 1..{MaxSide}";
         return null;
     }
 
-    private static bool HasAlpha(ImageResult image) =>
-        image.SourceComp is StbImageSharp.ColorComponents.RedGreenBlueAlpha or StbImageSharp.ColorComponents.GreyAlpha;
+    // The header is read first, so an oversized picture is refused before any pixels are made.
+    private static unsafe (DecodedImage? Image, string? Problem) DecodePixels(byte[] data)
+    {
+        // The codec takes over the stream and frees it with itself.
+        using var codec = SKCodec.Create(new SKMemoryStream(data), out var opened);
+        if (codec is null) return (null, $"unreadable header ({opened})");
+        if (codec.EncodedFormat is not (SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg)) return (null, "not a PNG or JPG image");
+        var info = codec.Info;
+        if (info.Width < 1 || info.Height < 1 || info.Width > MaxSide || info.Height > MaxSide)
+            return (null, $"size {info.Width}x{info.Height} is outside 1..{MaxSide}");
 
-    private static void Fill(Texture2D texture, ImageResult image)
+        var target = new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[target.BytesSize];
+        SKCodecResult result;
+        fixed (byte* p = pixels) result = codec.GetPixels(target, (nint)p);
+        if (result == SKCodecResult.IncompleteInput) return (null, "the file is cut short");
+        if (result != SKCodecResult.Success) return (null, $"damaged ({result})");
+        return (new DecodedImage(info.Width, info.Height, pixels, info.AlphaType != SKAlphaType.Opaque), null);
+    }
+
+    /// <summary>Decoded pixels, RGBA rows top-down, and whether the file carried alpha.</summary>
+    private sealed record DecodedImage(int Width, int Height, byte[] Data, bool HasAlpha);
+
+    private static void Fill(Texture2D texture, DecodedImage image)
     {
         int w = image.Width, h = image.Height;
         var pixels = new Color32[w * h];

@@ -28,7 +28,10 @@ public sealed class Scene
     public override string ToString() => $"Scene({Name})";
 }
 
-/// <summary>One entry of the build list: a name and the builder that creates its objects.</summary>
-public sealed record SceneEntry(int Index, string Name, Action<Scene> Build);
+/// <summary>One entry of the build list: a name, the builder that creates its objects, and whether scene lists show it.</summary>
+public sealed record SceneEntry(int Index, string Name, Action<Scene> Build, SceneListing Listing = SceneListing.Listed);
+
+/// <summary>Whether developer tools such as the scene switcher list a scene; start-up and loading screens are hidden.</summary>
+public enum SceneListing { Listed, Hidden }
 
 public enum SceneLoadMode { Single, Additive }

@@ -36,13 +36,17 @@ public sealed class SceneManager
     /// <summary>The scene that holds objects kept across loads; created on first use.</summary>
     public Scene KeptScene => kept ??= new Scene(KeptSceneName, -1);
 
-    public SceneEntry Register(string name, Action<Scene> build)
+    /// <summary>Adds a scene to the end of the build list; every scene is listed by developer tools unless <paramref name="listing"/> hides it.</summary>
+    public SceneEntry Register(string name, Action<Scene> build, SceneListing listing = SceneListing.Listed)
     {
         if (buildList.Any(e => e.Name == name)) throw new ArgumentException($"scene '{name}' is already registered");
-        var entry = new SceneEntry(buildList.Count, name, build);
+        var entry = new SceneEntry(buildList.Count, name, build, listing);
         buildList.Add(entry);
         return entry;
     }
+
+    /// <summary>The names of the scenes developer tools list, in build-list order.</summary>
+    public IEnumerable<string> ListedNames => buildList.Where(e => e.Listing == SceneListing.Listed).Select(e => e.Name);
 
     public SceneEntry? Entry(string name) => buildList.FirstOrDefault(e => e.Name == name);
     public SceneEntry? Entry(int index) => index >= 0 && index < buildList.Count ? buildList[index] : null;
@@ -132,6 +136,7 @@ public sealed class SceneManager
             // The new scene is active first, so objects the old ones make while unloading land in it.
             var old = loaded.ToArray();
             ActiveScene = scene;
+            Log.Info($"Scene '{entry.Name}' is active");
             loaded.Add(scene);
             foreach (var s in old) UnloadNow(s);
         }

@@ -113,14 +113,25 @@ public sealed partial class LocalAdMediation
         draw.DrawLabel(text, rewardedAd
             ? $"Rewarded video (stand-in)\nReward in {seconds} s. Close now and there is no reward."
             : $"Interstitial ad (stand-in)\nCloses in {seconds} s, or close it now.");
-        draw.DrawLabel(o.CloseButton, "X");
+        draw.DrawLabel(CentredLine(o.CloseButton, 1), "X");
+    }
+
+    // Overlay labels start at their rectangle's top-left in a fixed font about 20 px high and 10 px
+    // a letter: a rectangle that puts one short line in the middle of the area.
+    private static Rect CentredLine(Rect area, int letters)
+    {
+        const float letterWidth = 10f, lineHeight = 20f;
+        float left = MathF.Max(area.X, area.Center.X - letters * letterWidth / 2);
+        // Room to the area's right edge, so the line never wraps.
+        return new Rect(left, area.Center.Y - lineHeight / 2, area.XMax - left, lineHeight);
     }
 
     private void DrawBanner(OverlayDrawing draw, Rect strip)
     {
         Fill(draw, strip, new Color(0.95f, 0.8f, 0.2f));
         draw.Tint = Color.Black;
-        draw.DrawLabel(strip, "Banner ad (stand-in)");
+        const string label = "Banner ad (stand-in)";
+        draw.DrawLabel(CentredLine(strip, label.Length), label);
     }
 
     private void Fill(OverlayDrawing draw, Rect rect, Color color)

@@ -1,3 +1,4 @@
+using DepotRun.Engine.Rendering;
 
 namespace DepotRun.Engine.Services;
 
@@ -53,7 +54,10 @@ public sealed partial class LocalAdMediation : IAdMediation, IRuntimeSystem
         latency = Math.Max(0f, options.LatencySeconds ?? settings.AdLatencySeconds);
         random = options.Seed is int seed ? new Random(seed) : new Random();
         rt.AddSystem(FramePhase.ServiceEvents, Step);
-        rt.AddSystem(FramePhase.Draw, Draw);
+        // The overlay list is cleared in the layout phase and read by the host's own draw step, which
+        // may have been added long before this service: add the ad's items right after the clear.
+        rt.Service<OverlayDrawing>();
+        rt.AddSystem(FramePhase.Layout, Draw);
     }
 
     public IReadOnlyList<AdCall> Calls => calls;

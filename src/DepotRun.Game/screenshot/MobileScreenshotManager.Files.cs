@@ -93,15 +93,24 @@ public partial class MobileScreenshotManager
         string name = RemoveInvlidFileNameChar(product);
         // A name of nothing but dots and spaces would climb out of the folder or vanish: leave it out.
         string folder = name.Trim().Trim('.').Length == 0 ? basePath : basePath + name + separator;
+        string? refused = FolderLinks.Problem(folder);
         try
         {
-            Directory.CreateDirectory(folder);
-            _ = Directory.GetFiles(folder);
+            // A link could send the gallery's listing and deleting to another folder: never follow one.
+            if (refused is null)
+            {
+                Directory.CreateDirectory(folder);
+                _ = Directory.GetFiles(folder);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            refused = "access denied: " + e.Message;
+        }
+        if (refused is not null)
+        {
             string data = folders.Data;
-            Log.Error("ScreenShot --> Save Folder:" + folder + " cannot be used (access denied: " + e.Message
+            Log.Error("ScreenShot --> Save Folder:" + folder + " cannot be used (" + refused
                 + "); photos go to the game's own data folder: " + data);
             folder = data.EndsWith(FolderSeparatedStr(data), StringComparison.Ordinal) ? data : data + FolderSeparatedStr(data);
         }

@@ -76,4 +76,42 @@ public sealed class AppFoldersTests : IDisposable
         Assert.All(new[] { folders.Data, folders.Config, folders.Cache, folders.State }, f => Assert.True(Directory.Exists(f)));
         Assert.False(Directory.Exists(folders.Pictures));
     }
+
+    [Theory]
+    [InlineData("cache")]
+    [InlineData("state")]
+    [InlineData("config")]
+    public void Only_the_data_folder_is_required_and_an_unusable_cache_moves_to_a_private_temporary_folder(string blocked)
+    {
+        using var log = new LogCapture();
+        var folders = AppFolders.UnderRoot(Path.Combine(home.Path, "root"));
+        Directory.CreateDirectory(Path.Combine(home.Path, "root"));
+        File.WriteAllText(Path.Combine(home.Path, "root", blocked), "a file where the folder should be");
+
+        var usable = folders.CreateWritable();
+
+        Assert.True(Directory.Exists(usable.Data));
+        if (blocked == "cache")
+        {
+            Assert.NotEqual(folders.Cache, usable.Cache);
+            Assert.True(Directory.Exists(usable.Cache));
+            if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(usable.Cache));
+            Assert.Contains(usable.Cache, Assert.Single(log.Lines).Text);
+            Directory.Delete(usable.Cache);
+        }
+        else
+        {
+            Assert.Equal(folders, usable);
+            Assert.Empty(log.Lines);
+        }
+    }
+
+    [Fact]
+    public void An_unusable_data_folder_stops_the_start()
+    {
+        var folders = AppFolders.UnderRoot(Path.Combine(home.Path, "root"));
+        Directory.CreateDirectory(Path.Combine(home.Path, "root"));
+        File.WriteAllText(folders.Data, "a file where the saves should be");
+        Assert.ThrowsAny<IOException>(() => folders.CreateWritable());
+    }
 }

@@ -81,8 +81,7 @@ public sealed class GameSettingsFileTests : IDisposable
     [InlineData("{ \"windowWidth\": 1600, ")]
     [InlineData("[1280, 720]")]
     [InlineData("null")]
-    [InlineData("{ \"windowWidth\": \"wide\" }")]
-    [InlineData("{ \"fullScreen\": 3 }")]
+    [InlineData("\"settings\"")]
     public void A_damaged_file_is_moved_aside_and_the_defaults_written(string damaged)
     {
         WriteSettings(damaged);
@@ -106,12 +105,22 @@ public sealed class GameSettingsFileTests : IDisposable
     [InlineData("promotionServer", "\"ftp://promo.example.org\"")]
     [InlineData("promotionServer", "\"http://promo.example.org:8090\"")]
     [InlineData("promotionServer", "\"https://promo.example.org:8090/path?q=1\"")]
+    [InlineData("promotionServer", "\"http://127.0.0.1:8090\"")] // plain http needs the development origin
+    [InlineData("promotionDevelopmentOrigin", "\"ftp://127.0.0.1:8090\"")]
+    [InlineData("promotionDevelopmentOrigin", "\"http://127.0.0.1:8090/files\"")]
     [InlineData("promotionAppKey", "\"0123456789ABCDEF0123456789ABCDEF\"")]
     [InlineData("promotionSecretId", "\"short\"")]
     [InlineData("storeLinksBase", "\"https://shop.example.org/store/apps\"")]
     [InlineData("storeLinksBase", "null")]
     [InlineData("adFillRate", "1.5")]
     [InlineData("adLatencySeconds", "-1")]
+    [InlineData("windowWidth", "\"wide\"")]
+    [InlineData("windowHeight", "null")]
+    [InlineData("fullScreen", "3")]
+    [InlineData("adFillRate", "\"half\"")]
+    [InlineData("promotionAppKey", "42")]
+    [InlineData("installedApps", "[1, 2]")]
+    [InlineData("installedApps", "\"com.example.game\"")]
     public void A_bad_value_falls_back_to_its_default_and_the_file_is_kept(string name, string json)
     {
         string text = $"{{ \"windowWidth\": 1600, \"{name}\": {json} }}";
@@ -126,6 +135,22 @@ public sealed class GameSettingsFileTests : IDisposable
         var property = typeof(GameSettings).GetProperties().Single(p => string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase));
         Assert.Equal(property.GetValue(defaults), property.GetValue(s));
         if (name != "windowWidth") Assert.Equal(1600, s.WindowWidth);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8090", "http://127.0.0.1:8090", true)]
+    [InlineData("http://LOCALHOST:8090/", "http://localhost:8090", true)]
+    [InlineData("http://127.0.0.1:8091", "http://127.0.0.1:8090", false)]
+    [InlineData("http://192.0.2.5:8090", "http://127.0.0.1:8090", false)]
+    public void A_plain_http_server_is_kept_only_as_the_development_origin(string server, string origin, bool kept)
+    {
+        WriteSettings($"{{ \"promotionServer\": \"{server}\", \"promotionDevelopmentOrigin\": \"{origin}\" }}");
+
+        var s = GameSettingsFile.LoadOrCreate(SettingsPath);
+
+        Assert.Equal(origin, s.PromotionDevelopmentOrigin);
+        Assert.Equal(kept ? server : new GameSettings().PromotionServer, s.PromotionServer);
+        Assert.Equal(kept ? 0 : 1, log.Errors.Count());
     }
 
     [Theory]
@@ -146,5 +171,36 @@ public sealed class GameSettingsFileTests : IDisposable
             Assert.DoesNotContain(AppKey, l.Text);
             Assert.DoesNotContain(SecretId, l.Text);
         });
+    }
+
+    [Fact]
+    public void Values_of_the_wrong_type_fall_back_one_by_one_and_the_keys_stand()
+    {
+        string text = $"{{ \"promotionAppKey\": \"{AppKey}\", \"windowWidth\": \"wide\", \"FullScreen\": \"yes\", \"adAppKey\": \"ad-key\", \"windowHeight\": 900 }}";
+        WriteSettings(text);
+
+        var s = GameSettingsFile.LoadOrCreate(SettingsPath);
+
+        Assert.Equal((AppKey, "ad-key", 900), (s.PromotionAppKey, s.AdAppKey, s.WindowHeight));
+        Assert.Equal((1280, false), (s.WindowWidth, s.FullScreen));
+        Assert.Equal(2, log.Errors.Count());
+        Assert.Equal(text, File.ReadAllText(SettingsPath));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SettingsPath)!, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void A_hand_made_file_readable_by_others_is_tightened_to_its_owner_once()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        WriteSettings($"{{ \"promotionAppKey\": \"{AppKey}\" }}");
+        File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        Assert.Equal(AppKey, GameSettingsFile.LoadOrCreate(SettingsPath).PromotionAppKey);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(SettingsPath));
+        Assert.Single(log.Lines, l => l.Text.Contains("readable by its owner only"));
+
+        log.Clear();
+        GameSettingsFile.LoadOrCreate(SettingsPath);
+        Assert.DoesNotContain(log.Lines, l => l.Text.Contains("readable by"));
     }
 }

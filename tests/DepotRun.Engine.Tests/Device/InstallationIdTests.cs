@@ -43,12 +43,14 @@ public sealed class InstallationIdTests : IDisposable
     [InlineData("0123456789ABCDEF0123456789ABCDEF")] // upper case
     [InlineData("0123456789abcdef0123456789abcde")] // 31 digits
     [InlineData("0123456789abcdef0123456789abcdef0")] // 33 digits
-    public void A_damaged_id_file_is_replaced_with_an_error_line(string content)
+    public void A_damaged_id_file_is_moved_aside_and_replaced_with_an_error_line(string content)
     {
         File.WriteAllText(IdFile, content);
         string id = InstallationId.LoadOrCreate(folder.Path);
         Assert.True(InstallationId.IsValid(id));
         Assert.Contains("damaged", Assert.Single(log.Errors));
+        string aside = Assert.Single(Directory.GetFiles(folder.Path, InstallationId.FileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
         Assert.Equal(id, InstallationId.LoadOrCreate(folder.Path));
     }
 

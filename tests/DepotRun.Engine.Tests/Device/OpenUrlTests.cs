@@ -26,7 +26,9 @@ public sealed class OpenUrlTests : IDisposable
     [InlineData("itms://apps.store.test/us/app/example/id123456", "https://apps.store.test/us/app/example/id123456")]
     [InlineData("itms-apps://apps.store.test/app/id42", "https://apps.store.test/app/id42")]
     [InlineData("itms://apps.store.test/developer/example-games/id987", "https://apps.store.test/developer/example-games/id987")]
-    public void Web_and_store_links_open_as_web_pages(string link, string opened)
+    [InlineData("mailto:support@example.com", "mailto:support@example.com")]
+    [InlineData("mailto:first.last+tag@mail.example.co.uk", "mailto:first.last+tag@mail.example.co.uk")]
+    public void Web_store_and_plain_mail_links_open(string link, string opened)
     {
         Assert.True(App.OpenUrl(link));
         Assert.Equal([opened], launcher.Opened);
@@ -35,7 +37,13 @@ public sealed class OpenUrlTests : IDisposable
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
-    [InlineData("mailto:someone@example.com")]
+    [InlineData("mailto:someone@example.com?cc=other@example.com")]
+    [InlineData("mailto:someone@example.com?subject=hi%0D%0ABcc:all@example.com")]
+    [InlineData("mailto:someone@example.com%0ABcc:all@example.com")]
+    [InlineData("mailto:a@example.com,b@example.com")]
+    [InlineData("mailto:someone")]
+    [InlineData("mailto:")]
+    [InlineData("mailto:someone@-bad-.example")]
     [InlineData("steam://run/1")]
     [InlineData("/home/player/.bashrc")]
     [InlineData("https://example.com/a b")]
@@ -99,5 +107,22 @@ public sealed class OpenUrlTests : IDisposable
         App.InstallationId = "0123456789abcdef0123456789abcdef";
         try { Assert.Equal("0123456789abcdef0123456789abcdef", App.DeviceUniqueIdentifier); }
         finally { App.InstallationId = saved; }
+    }
+
+    [Fact]
+    public void A_folder_of_the_game_opens_as_a_file_link_and_a_missing_or_linked_one_does_not()
+    {
+        using var folder = new TempFolder();
+        Assert.True(App.OpenFolder(folder.Path));
+        Assert.Equal([new Uri(folder.Path + "/").AbsoluteUri], launcher.Opened);
+
+        Assert.False(App.OpenFolder(Path.Combine(folder.Path, "missing")));
+        if (!OperatingSystem.IsWindows())
+        {
+            string link = Path.Combine(folder.Path, "link");
+            Directory.CreateSymbolicLink(link, "/etc");
+            Assert.False(App.OpenFolder(link));
+        }
+        Assert.Single(launcher.Opened);
     }
 }

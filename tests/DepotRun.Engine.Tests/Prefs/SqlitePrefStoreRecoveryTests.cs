@@ -35,6 +35,8 @@ public sealed class SqlitePrefStoreRecoveryTests : IDisposable
         }
 
         var error = Assert.Single(log.Errors);
+        Assert.DoesNotContain('\n', error);
+        Assert.DoesNotContain('\r', error);
         Assert.Contains("Preference database", error);
         Assert.Contains("damaged", error);
         var aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.db.damaged-*"));

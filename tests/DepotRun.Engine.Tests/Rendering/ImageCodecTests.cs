@@ -1,5 +1,6 @@
+using System.Diagnostics;
 using DepotRun.Engine.Rendering;
-using StbImageSharp;
+using SkiaSharp;
 
 namespace DepotRun.Engine.Tests.Rendering;
 
@@ -37,11 +38,11 @@ public sealed class ImageCodecTests : IDisposable
     {
         var t = Pattern(TextureFormat.Rgb24);
         var bytes = png ? ImageCodec.EncodePng(t) : ImageCodec.EncodeJpg(t, 100);
-        var file = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlue);
+        using var file = SKBitmap.Decode(bytes);
         for (int x = 0; x < t.Width; x++)
         {
-            Assert.InRange(file.Data[x * 3], 230, 255);
-            Assert.InRange(file.Data[x * 3 + 1], 0, 25);
+            Assert.InRange(file.GetPixel(x, 0).Red, 230, 255);
+            Assert.InRange(file.GetPixel(x, 0).Green, 0, 25);
         }
     }
 
@@ -81,6 +82,10 @@ public sealed class ImageCodecTests : IDisposable
             { "truncated png", png[..(png.Length / 2)], "" },
             { "scrambled png", corrupt, "" },
             { "truncated jpg", jpg[..20], "" },
+            { "jpg cut to 8 bytes", jpg[..8], "" },
+            { "jpg cut to 19 bytes", jpg[..19], "" },
+            { "png cut inside its pixels", png[..^40], "cut short" },
+            { "jpg cut before its end", jpg[..^2], "" },
             { "too wide png", ImageCodec.EncodePng(new Texture2D(ImageCodec.MaxSide + 1, 1)), "outside" },
         };
     }
@@ -106,5 +111,36 @@ public sealed class ImageCodecTests : IDisposable
         var before = target.GetPixels32();
         Assert.False(ImageCodec.TryDecodeInto(target, [1, 2, 3]));
         Assert.Equal(before, target.GetPixels32());
+    }
+
+    // A hang repeats; a pause of the machine does not, so a slow input gets a second try.
+    private static void AssertEndsQuickly(byte[] bytes, string what)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var clock = Stopwatch.StartNew();
+            var decoded = ImageCodec.TryDecode(bytes, what);
+            if (clock.ElapsedMilliseconds <= 100) return;
+            Assert.True(attempt == 0, $"{what} took {clock.ElapsedMilliseconds} ms to {(decoded is null ? "fail" : "decode")}");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_cut_and_thousands_of_mutations_of_a_picture_decode_or_fail_within_100_ms(bool png)
+    {
+        var t = Pattern(TextureFormat.Rgba32, 48, 40);
+        byte[] valid = png ? ImageCodec.EncodePng(t) : ImageCodec.EncodeJpg(t);
+        for (int length = 0; length < valid.Length; length++) AssertEndsQuickly(valid[..length], $"cut to {length} bytes");
+
+        var random = new Random(png ? 1 : 2);
+        for (int n = 0; n < 3000; n++)
+        {
+            var mutated = (byte[])valid.Clone();
+            for (int flips = random.Next(1, 9); flips > 0; flips--) mutated[random.Next(2, mutated.Length)] = (byte)random.Next(256);
+            AssertEndsQuickly(mutated, $"mutation {n}");
+        }
+        Assert.NotNull(ImageCodec.TryDecode(valid, "valid"));
     }
 }

@@ -75,17 +75,19 @@ public sealed class MapDressingTests : IDisposable
     {
         SceneChanger.index = 2;
         SceneryRandom.Current.Random = new Random(4);
-        host.Scenes.Register(sceneName, _ =>
-        {
-            var backdrop = new SceneObject("Backdrop");
-            for (int i = 0; i < 40; i++)
-                new SceneObject("Tree" + i).AddComponent<ItemSkin>().Owner.SetParent(backdrop);
-        });
+        // The real garage has its backdrop; another scene with the same placeholders keeps them.
+        if (sceneName != Garage.SceneName)
+            host.Scenes.Register(sceneName, _ =>
+            {
+                var backdrop = new SceneObject(GarageContent.BackdropName);
+                for (int i = 0; i < 40; i++)
+                    new SceneObject("Tree" + i).AddComponent<ItemSkin>().Owner.SetParent(backdrop);
+            });
 
         host.LoadScene(sceneName);
         host.Frame();
 
-        var left = SceneObject.Find("Backdrop")!.Children;
+        var left = SceneObject.Find(GarageContent.BackdropName)!.Children;
         if (!replaced)
         {
             Assert.Equal(40, left.Count(c => c.GetComponent<ItemSkin>() is not null));

@@ -1,18 +1,19 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+using DepotRun.PromotionServer;
 
 namespace DepotRun.Game.Tests.Promotion;
 
 /// <summary>
-/// A promotion server on 127.0.0.1 for one test. It checks every API request's signature and
-/// time stamp as the real server does, answers the seven API paths from its fixture, serves the
-/// games' files under /files/, and records what it was sent. Fixture values may be changed
-/// between requests; failure switches make it answer like a broken or refusing server.
+/// The promotion server (tools/DepotRun.PromotionServer) run in-process on 127.0.0.1 for one test,
+/// answering from a fixture that may be changed between requests. In front of the protocol sit
+/// what tests need and a real server has not: a record of every request, failure switches that
+/// make it answer like a broken or refusing server, and holds that keep replies back.
 /// </summary>
 public sealed class FakePromotServer : IDisposable
 {
@@ -20,26 +21,37 @@ public sealed class FakePromotServer : IDisposable
     public const string SecretId = "0123456789abcdef0123456789abcdef";
     public static readonly TimeSpan TimeStampTolerance = TimeSpan.FromMinutes(10);
 
-    private readonly HttpListener listener = new();
-    private readonly Task loop;
+    private static readonly Dictionary<string, string> Apps = new() { [AppKey] = SecretId };
+
     private readonly object gate = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "promot-server-" + Guid.NewGuid().ToString("N"));
     private readonly Dictionary<string, Reply> pathReplies = [];
     private readonly Dictionary<string, Queue<Reply>> onceReplies = [];
-    private readonly Dictionary<string, byte[]> files = [];
     private readonly Dictionary<string, Reply> fileReplies = [];
     private readonly ManualResetEventSlim filesFlowing = new(true);
     private readonly ManualResetEventSlim apiFlowing = new(true);
+    private readonly PromotionServerHost server;
 
     public FakePromotServer()
     {
-        Port = FreePort();
-        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        listener.Start();
-        loop = Task.Run(AcceptLoop);
+        Directory.CreateDirectory(FilesFolder);
+        server = PromotionServerHost.StartAsync(new PromotionServerOptions
+        {
+            Catalog = new FixtureCatalog(this),
+            FilesFolder = FilesFolder,
+            Apps = Apps,
+            StatisticsPath = Path.Combine(folder, "statistics.db"),
+            Urls = "http://127.0.0.1:0",
+            TimeStampTolerance = TimeStampTolerance,
+            LogLevel = LogLevel.Warning,
+            BeforeEndpoints = app => app.Use(Intercept),
+        }).GetAwaiter().GetResult();
+        Port = new Uri(server.Origin).Port;
     }
 
     public int Port { get; }
-    public string Origin => $"http://127.0.0.1:{Port}";
+    public string Origin => server.Origin;
+    public StatisticsStore Statistics => server.Statistics;
 
     /// <summary>The flag reply's enable switch and links.</summary>
     public bool EnablePromote { get; set; } = true;
@@ -60,7 +72,9 @@ public sealed class FakePromotServer : IDisposable
 
     public sealed record Received(string Path, string Body, bool SignatureValid, IReadOnlyDictionary<string, string> Query);
 
-    public sealed record Reply(int Status, string Body);
+    public sealed record Reply(int Status, string Body, string? Location = null);
+
+    private string FilesFolder => Path.Combine(folder, "files");
 
     public IEnumerable<Received> ApiRequests(string path) => Requests.Where(r => r.Path == path);
 
@@ -82,10 +96,10 @@ public sealed class FakePromotServer : IDisposable
         }
     }
 
-    /// <summary>The file path is answered with this status and body instead of the file.</summary>
-    public void ReplyForFile(string name, int status, string body)
+    /// <summary>The file path is answered with this status and body (and a redirect's location) instead of the file.</summary>
+    public void ReplyForFile(string name, int status, string body, string? location = null)
     {
-        lock (gate) fileReplies[name] = new Reply(status, body);
+        lock (gate) fileReplies[name] = new Reply(status, body, location);
     }
 
     /// <summary>File requests wait (at most ten seconds) until <see cref="ReleaseFiles"/>.</summary>
@@ -98,7 +112,7 @@ public sealed class FakePromotServer : IDisposable
 
     public void ReleaseApi() => apiFlowing.Set();
 
-    public string FileUrl(string name) => $"{Origin}/files/{name}";
+    public string FileUrl(string name) => $"{Origin}{PromotionServerHost.FilesPath}/{name}";
 
     /// <summary>A game with an icon (a real PNG) and, when asked, a short video, its files served here.</summary>
     public FakeGame Game(string id, bool interstitial = false, bool video = false, string? package = null)
@@ -113,40 +127,14 @@ public sealed class FakePromotServer : IDisposable
     public FakeFile AddFile(string id, int type, string name, byte[] bytes)
     {
         string served = id + "-" + name;
-        lock (gate) files[served] = bytes;
-        return new FakeFile(id, type, name, Md5(bytes), FileUrl(served), bytes);
+        File.WriteAllBytes(Path.Combine(FilesFolder, served), bytes);
+        return new FakeFile(id, type, name, Md5(bytes), FileUrl(served), bytes, served);
     }
 
     public static string Md5(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
 
-    /// <summary>The signature the client must send: SHA-1 of the sorted characters, spaces removed.</summary>
-    public static string Sign(string body, string timeStamp)
-    {
-        var chars = (body + timeStamp + SecretId + AppKey).Where(c => c != ' ').ToArray();
-        Array.Sort(chars);
-        return Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(chars)));
-    }
-
-    public static JsonObject GameJson(FakeGame g) => new()
-    {
-        ["name"] = g.Name,
-        ["game_id"] = g.Id,
-        ["price"] = g.Price,
-        ["url"] = g.Url,
-        ["interstitial"] = g.Interstitial,
-        ["install"] = "1,000,000 - 5,000,000",
-        ["rating_value"] = 4.5,
-        ["rating_count"] = "12,345",
-        ["resources"] = new JsonArray([.. g.Files.Select(f => (JsonNode)new JsonObject
-        {
-            ["resource_id"] = f.Id,
-            ["resource_type"] = f.Type,
-            ["name"] = f.Name,
-            ["size"] = f.Bytes.Length.ToString(CultureInfo.InvariantCulture),
-            ["md5"] = f.Md5,
-            ["url"] = f.Url,
-        })]),
-    };
+    /// <summary>The signature the client must send.</summary>
+    public static string Sign(string body, string timeStamp) => RequestSignature.Sign(body, timeStamp, SecretId, AppKey);
 
     private static byte[] TinyPng(int shade)
     {
@@ -155,133 +143,86 @@ public sealed class FakePromotServer : IDisposable
         return Engine.Rendering.ImageCodec.EncodePng(texture);
     }
 
-    private static int FreePort()
+    // Records the request, then answers it from a failure switch or lets the server answer.
+    private async Task Intercept(HttpContext c, RequestDelegate next)
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
-    private async Task AcceptLoop()
-    {
-        while (listener.IsListening)
+        string path = c.Request.Path.Value ?? "";
+        string filesPrefix = PromotionServerHost.FilesPath + "/";
+        if (path.StartsWith(filesPrefix, StringComparison.Ordinal))
         {
-            HttpListenerContext context;
-            try { context = await listener.GetContextAsync(); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            _ = Task.Run(() => Serve(context));
+            Requests.Enqueue(new Received(path, "", true, new Dictionary<string, string>()));
+            filesFlowing.Wait(TimeSpan.FromSeconds(10));
+            Reply? fileReply;
+            lock (gate) fileReplies.TryGetValue(path[filesPrefix.Length..], out fileReply);
+            if (fileReply is not null) await Write(c, fileReply);
+            else await next(c);
+            return;
         }
-    }
-
-    private async Task Serve(HttpListenerContext c)
-    {
-        try
-        {
-            string path = c.Request.Url!.AbsolutePath;
-            using var reader = new StreamReader(c.Request.InputStream, Encoding.UTF8);
-            string body = await reader.ReadToEndAsync();
-            if (path.StartsWith("/files/", StringComparison.Ordinal))
-            {
-                Requests.Enqueue(new Received(path, "", true, new Dictionary<string, string>()));
-                filesFlowing.Wait(TimeSpan.FromSeconds(10));
-                await ServeFile(c, path["/files/".Length..]);
-                return;
-            }
-            var query = (c.Request.QueryString.AllKeys ?? []).Where(k => k is not null)
-                .ToDictionary(k => k!, k => c.Request.QueryString[k]!);
-            bool signed = SignatureValid(body, query);
-            Requests.Enqueue(new Received(path, body, signed, query));
-            var reply = signed ? Answer(path, body) : new Reply(200, Message("2001", "bad signature or time stamp").ToJsonString());
-            apiFlowing.Wait(TimeSpan.FromSeconds(10));
-            await Write(c, reply.Status, Encoding.UTF8.GetBytes(reply.Body));
-        }
-        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { /* the client gave up */ }
-    }
-
-    private async Task ServeFile(HttpListenerContext c, string name)
-    {
-        Reply? reply;
-        byte[]? bytes;
+        c.Request.EnableBuffering();
+        string body;
+        using (var reader = new StreamReader(c.Request.Body, Encoding.UTF8, leaveOpen: true)) body = await reader.ReadToEndAsync();
+        c.Request.Body.Position = 0;
+        var query = c.Request.Query.ToDictionary(q => q.Key, q => q.Value.ToString());
+        bool signed = RequestSignature.Check(body, query.GetValueOrDefault("timestamp"), query.GetValueOrDefault("sign"),
+            query.GetValueOrDefault("appkey"), Apps, TimeStampTolerance, DateTimeOffset.UtcNow) is null;
+        Requests.Enqueue(new Received(path, body, signed, query));
+        Reply? reply = null;
         lock (gate)
         {
-            fileReplies.TryGetValue(name, out reply);
-            files.TryGetValue(name, out bytes);
+            if (onceReplies.TryGetValue(path, out var q) && q.Count > 0) reply = q.Dequeue();
+            else if (pathReplies.TryGetValue(path, out var always)) reply = always;
         }
-        if (reply is not null) await Write(c, reply.Status, Encoding.UTF8.GetBytes(reply.Body));
-        else if (bytes is not null) await Write(c, 200, bytes);
-        else await Write(c, 404, []);
+        apiFlowing.Wait(TimeSpan.FromSeconds(10));
+        if (reply is not null) await Write(c, reply);
+        else await next(c);
     }
 
-    private static bool SignatureValid(string body, Dictionary<string, string> query)
+    private static async Task Write(HttpContext c, Reply reply)
     {
-        if (!query.TryGetValue("timestamp", out var t) || !query.TryGetValue("sign", out var sign) || !query.TryGetValue("appkey", out var key)) return false;
-        if (key != AppKey || !long.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out long ms)) return false;
-        var age = DateTimeOffset.UtcNow - DateTimeOffset.FromUnixTimeMilliseconds(ms);
-        return age.Duration() <= TimeStampTolerance && sign == Sign(body, t);
-    }
-
-    private Reply Answer(string path, string body)
-    {
-        lock (gate)
-        {
-            if (onceReplies.TryGetValue(path, out var q) && q.Count > 0) return q.Dequeue();
-            if (pathReplies.TryGetValue(path, out var fixedReply)) return fixedReply;
-        }
-        var request = JsonNode.Parse(body)!.AsObject();
-        JsonObject reply = Message("0000", "ok");
-        switch (path)
-        {
-            case "/game/promote/enable":
-                reply["enable_promote_other"] = EnablePromote;
-                reply["account_url"] = AccountUrl;
-                reply["game_url"] = GameUrl;
-                break;
-            case "/game/promote/active/list":
-                reply["inner_games"] = new JsonArray([.. InnerGames.Select(g => (JsonNode)GameJson(g))]);
-                reply["ext_games"] = new JsonArray([.. ExtGames.Select(g => (JsonNode)GameJson(g))]);
-                break;
-            case "/game/promote/inactive/list":
-                int page = int.Parse((string)request["page"]!, CultureInfo.InvariantCulture);
-                var games = page >= 1 && page <= Pages.Count ? Pages[page - 1] : [];
-                reply["games"] = new JsonArray([.. games.Select(g => (JsonNode)GameJson(g))]);
-                break;
-            case "/game/resource/list":
-                var asked = request["game_ids"]!.AsArray().Select(n => (string)n!["game_id"]!);
-                reply["results"] = new JsonArray([.. asked.Where(Catalogue.ContainsKey).Select(id => (JsonNode)GameJson(Catalogue[id]))]);
-                break;
-            case "/statistic/game/start":
-            case "/statistic/resource/click":
-            case "/statistic/resource/show":
-                break;
-            default:
-                return new Reply(404, "");
-        }
-        return new Reply(200, reply.ToJsonString());
-    }
-
-    public static JsonObject Message(string code, string msg) => new() { ["code"] = code, ["msg"] = msg };
-
-    private static async Task Write(HttpListenerContext c, int status, byte[] bytes)
-    {
-        c.Response.StatusCode = status;
-        c.Response.ContentLength64 = bytes.Length;
-        await c.Response.OutputStream.WriteAsync(bytes);
-        c.Response.Close();
+        c.Response.StatusCode = reply.Status;
+        if (reply.Location is not null) c.Response.Headers.Location = reply.Location;
+        byte[] bytes = Encoding.UTF8.GetBytes(reply.Body);
+        c.Response.ContentLength = bytes.Length;
+        await c.Response.Body.WriteAsync(bytes);
     }
 
     public void Dispose()
     {
         filesFlowing.Set();
         apiFlowing.Set();
-        listener.Stop();
-        listener.Close();
-        loop.Wait(TimeSpan.FromSeconds(5));
+        server.Dispose();
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { /* the system cleans its temporary folder */ }
+    }
+
+    /// <summary>The fixture as the server's catalog, read under the fixture's lock at each request.</summary>
+    private sealed class FixtureCatalog(FakePromotServer f) : IPromotionCatalog
+    {
+        public PromotionFlag Flag(string bundle, string platform) => new(f.EnablePromote, f.AccountUrl, f.GameUrl);
+
+        public (IReadOnlyList<CatalogGame> Inner, IReadOnlyList<CatalogGame> Ext) Promoted(string bundle, string platform)
+        {
+            lock (f.gate) return (Games(f.InnerGames), Games(f.ExtGames));
+        }
+
+        public IReadOnlyList<CatalogGame> OtherGames(string bundle, string platform, int page)
+        {
+            lock (f.gate) return page <= f.Pages.Count ? Games(f.Pages[page - 1]) : [];
+        }
+
+        public IReadOnlyList<CatalogGame> Games(IEnumerable<string> ids)
+        {
+            lock (f.gate) return Games(ids.Where(f.Catalogue.ContainsKey).Select(id => f.Catalogue[id]));
+        }
+
+        private static List<CatalogGame> Games(IEnumerable<FakeGame> games) =>
+            [.. games.Select(g => new CatalogGame(g.Id, g.Name, g.Url,
+                [.. g.Files.Select(x => new CatalogResource(x.Id, x.Type, x.Name, x.Bytes.Length, x.Md5, x.Served))],
+                g.Price, g.Interstitial, "1,000,000 - 5,000,000", 4.5, "12,345"))];
     }
 }
 
-public sealed record FakeFile(string Id, int Type, string Name, string Md5, string Url, byte[] Bytes);
+public sealed record FakeFile(string Id, int Type, string Name, string Md5, string Url, byte[] Bytes, string Served);
 
 public sealed class FakeGame(string id, string name, string url, bool interstitial)
 {

@@ -59,6 +59,21 @@ public sealed class PromotCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_shared_folder_that_is_a_link_is_refused_and_the_folder_it_points_to_is_left_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string victim = Path.Combine(root, "victim");
+        Directory.CreateDirectory(victim);
+        File.WriteAllText(Path.Combine(victim, "0_1.png"), "theirs");
+        Directory.CreateSymbolicLink(Path.Combine(root, "cachePromot"), victim);
+
+        Assert.Equal(PromotCache.SelfCacheDir, PromotCache.CachesDir);
+        Assert.Single(host.Log!.Errors, l => l.StartsWith("PromotCache --> Common CacheFolder:", StringComparison.Ordinal) && l.Contains("symbolic link"));
+        PromotCache.SaveFileToCachesDir("0_1.png", [9], true);
+        Assert.Equal("theirs", File.ReadAllText(Path.Combine(victim, "0_1.png")));
+    }
+
+    [Fact]
     public void Saving_an_existing_file_keeps_its_bytes_unless_told_to_overwrite()
     {
         string path = PromotCache.SaveFileToCachesDir("0_1.png", [1, 2], false);

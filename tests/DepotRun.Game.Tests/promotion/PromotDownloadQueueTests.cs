@@ -119,6 +119,7 @@ public sealed class PromotDownloadQueueTests : IDisposable
     [InlineData("ok", "file:///etc/passwd")]
     [InlineData("ok", "http://192.0.2.7/file.png")]
     [InlineData("ok", "ftp://127.0.0.1/file.png")]
+    [InlineData("ok", "http://127.0.0.1:22/file.png")] // a local service beside the development server
     public void A_resource_with_an_unsafe_id_or_address_fails_without_a_request_or_a_file(string id, string url)
     {
         var info = new PromotResponseBodyResourceInfo { resource_id = id, name = "f.png", md5 = FakePromotServer.Md5([1]), url = url };
@@ -128,6 +129,62 @@ public sealed class PromotDownloadQueueTests : IDisposable
         Assert.Equal(0, FileRequests);
         Assert.Empty(Directory.GetFiles(PromotCache.CachesDir));
         Assert.Contains(t.Log.Errors, l => l.Contains("not downloaded") || l.Contains("Download address refused"));
+    }
+
+    [Theory]
+    [InlineData("https://files.example.com/f.png", "Redirect refused: it changes the scheme from http to https")]
+    [InlineData("file:///etc/passwd", "Redirect refused: it changes the scheme from http to file")]
+    [InlineData("http://localhost:{port}/files/f.png", "Redirect refused: it changes the host")]
+    [InlineData("http://127.0.0.1:22/f.png", "Redirect refused: plain http is allowed only to the promotionDevelopmentOrigin")]
+    public void A_redirect_away_from_the_development_origin_is_refused_once_with_its_reason(string location, string reason)
+    {
+        var info = Resource("redir");
+        t.Server.ReplyForFile(info.url[t.Server.FileUrl("").Length..], 302, "", location.Replace("{port}", t.Server.Port.ToString()));
+        var loader = m.GetResourceLoader(true, info)!;
+        t.WaitFor(() => loader.state == PromotResourceInfoLoaderState.Failed, "the refused redirect");
+        m.StartLoadResourceDatas(loader, 0);
+        t.Settle();
+
+        Assert.Equal(1, FileRequests);
+        Assert.Single(t.Log.Errors, l => l.Contains("Error Data File MD5(redir,Icon,", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
+        Assert.DoesNotContain(t.Log.Errors, l => l.Contains("UriFormatException"));
+        Assert.False(PromotCache.CheckCachesDirFileExit("0_redir.png"));
+    }
+
+    [Fact]
+    public void A_redirect_within_the_development_origin_is_followed()
+    {
+        var target = Resource("moved", [5, 6]);
+        var info = Resource("old", [5, 6]);
+        info.md5 = target.md5;
+        t.Server.ReplyForFile(info.url[t.Server.FileUrl("").Length..], 302, "", target.url);
+        var loader = m.GetResourceLoader(true, info)!;
+        t.WaitFor(() => loader.state == PromotResourceInfoLoaderState.Success, "the moved file");
+        Assert.Equal(2, FileRequests);
+    }
+
+    [Fact]
+    public void A_failure_that_repeats_is_logged_once_with_its_reason_and_tried_again()
+    {
+        var info = Resource("gone");
+        info.url = t.Server.FileUrl("missing");
+        var loader = m.GetResourceLoader(true, info)!;
+        t.WaitFor(() => loader.state == PromotResourceInfoLoaderState.Failed, "the first failure");
+        m.StartLoadResourceDatas(loader, 0);
+        t.WaitFor(() => loader.attempts == 2 && loader.state == PromotResourceInfoLoaderState.Failed, "the second failure");
+
+        Assert.Single(t.Log.Errors, l => l.StartsWith("Error Data File MD5(gone,Icon,", StringComparison.Ordinal) && l.Contains("404 Not Found"));
+    }
+
+    [Fact]
+    public void Plain_http_to_this_machine_needs_the_development_origin_setting()
+    {
+        t.Settings.PromotionDevelopmentOrigin = "";
+        var loader = m.GetResourceLoader(true, Resource("dev"))!;
+
+        Assert.Equal(PromotResourceInfoLoaderState.Failed, loader.state);
+        Assert.Equal(0, FileRequests);
+        Assert.Contains(t.Log.Errors, l => l.Contains("plain http is allowed only to the promotionDevelopmentOrigin"));
     }
 
     [Fact]
@@ -210,6 +267,13 @@ public sealed class PromotDownloadQueueTests : IDisposable
         Assert.Null(other.GetSprite());
         Assert.Equal(PromotResourceInfoLoaderState.Failed, other.state);
         Assert.Null(other.data);
+
+        // A file that is no picture stays so: nothing is scheduled to fetch it again.
+        m.GetResourceLoader(true, other.resourceInfo);
+        m.StartLoadResourceDatas(other, 0);
+        Assert.Null(other.download);
+        t.Settle();
+        Assert.Equal(PromotResourceInfoLoaderState.Failed, other.state);
     }
 }
 

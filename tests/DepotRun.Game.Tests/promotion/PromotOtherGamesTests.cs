@@ -45,6 +45,24 @@ public sealed class PromotOtherGamesTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_first_page_is_asked_for_again_when_a_view_asks_and_then_answers_it()
+    {
+        Pages(12);
+        t.Server.ReplyOnce("/game/promote/inactive/list", 500, "");
+        var m = Start();
+        t.WaitFor(() => t.Log.Contains("RequestUnPromotListFail:"), "the failed first page");
+        Assert.Equal(-1, m.unPromotGamesPageElementCount);
+
+        m.GetUnPromotGameInfos(view, answers.Add, 0);
+        t.WaitFor(() => answers.Count == 1, "the first page, asked again");
+
+        Assert.Equal(2, t.Server.Count("/game/promote/inactive/list"));
+        Assert.Equal(12, answers[0]!.Count);
+        Assert.Equal("{\"bundle\":\"com.depotrun.game\",\"platform\":\"0\",\"resource_type\":[\"0\"],\"page\":\"1\"}",
+            t.Server.ApiRequests("/game/promote/inactive/list").Last().Body);
+    }
+
+    [Fact]
     public void Past_the_last_page_the_rest_comes_with_the_end_marker()
     {
         Pages(12, 12, 6);

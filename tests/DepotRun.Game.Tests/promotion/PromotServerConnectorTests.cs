@@ -123,8 +123,8 @@ public sealed class PromotServerConnectorTests : IDisposable
     }
 
     [Theory]
-    [InlineData("http://192.0.2.1:8090", FakePromotServer.AppKey, "the promotion server must be an https address")]
-    [InlineData("ftp://127.0.0.1:8090", FakePromotServer.AppKey, "the promotion server must be an https address")]
+    [InlineData("http://192.0.2.1:8090", FakePromotServer.AppKey, "plain http is allowed only to the promotionDevelopmentOrigin")]
+    [InlineData("ftp://127.0.0.1:8090", FakePromotServer.AppKey, "only https addresses are allowed, not ftp:")]
     [InlineData(null, "", "the promotion app key and secret id are not set")]
     public void Nothing_is_sent_to_a_plain_remote_address_or_without_keys(string? server, string appKey, string fail)
     {
@@ -134,6 +134,17 @@ public sealed class PromotServerConnectorTests : IDisposable
 
         Assert.Contains(fail, Assert.Single(fails));
         Assert.False(PromotServerConnector.inActioning);
+        t.Settle(5);
+        Assert.Empty(t.Server.Requests);
+    }
+
+    [Fact]
+    public void Plain_http_even_to_this_machine_is_refused_unless_it_is_the_development_origin()
+    {
+        t.Settings.PromotionDevelopmentOrigin = "http://127.0.0.1:1";
+        StartFlag();
+
+        Assert.Contains("plain http is allowed only to the promotionDevelopmentOrigin", Assert.Single(fails));
         t.Settle(5);
         Assert.Empty(t.Server.Requests);
     }

@@ -34,6 +34,7 @@ public sealed class PromotStatisticsTests : IDisposable
         m.AddClickEvent(FakeCard.For("2", "r2"));
         t.WaitFor(() => m.inSendingClickEventIds.Count == 0, "the batch's answer");
         Assert.Equal([["1", "2"]], Batches(Clicks));
+        Assert.Equal(2, t.Server.Statistics.CountResourceEvents(PromotionServer.StatisticsStore.Click));
 
         At(90);
         m.AddClickEvent(FakeCard.For("3", "r3"));
@@ -51,6 +52,8 @@ public sealed class PromotStatisticsTests : IDisposable
         m.AddDisplayedEvent(FakeCard.For("2", "r2"), true);
         t.WaitFor(() => t.Server.Count(Shows) == 1, "the impression batch");
         Assert.Equal([["1", "2"]], Batches(Shows));
+        Assert.Equal(1, t.Server.Statistics.CountResourceEvents(PromotionServer.StatisticsStore.Impression, "2"));
+        Assert.Equal(1, t.Server.Statistics.CountGameStarts());
         Assert.Equal("{\"device_id\":\"" + Engine.App.InstallationId + "\",\"info\":[{\"game_id\":\"1\",\"resource_ids\":[\"r1\"]},{\"game_id\":\"2\",\"resource_ids\":[\"r2\"]}]}",
             t.Server.ApiRequests(Shows).Single().Body);
     }

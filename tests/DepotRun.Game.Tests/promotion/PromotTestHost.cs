@@ -4,7 +4,7 @@ using DepotRun.Engine.Services;
 namespace DepotRun.Game.Tests.Promotion;
 
 /// <summary>
-/// A headless game wired to a <see cref="FakePromotServer"/>: its own temporary folders, settings
+/// The game on the test host, wired to a <see cref="FakePromotServer"/>: its own temporary folders, settings
 /// that point at the server with its keys, and the manager's template. Network waits run frames
 /// with a little real time between them, bounded to about ten seconds.
 /// </summary>
@@ -17,16 +17,20 @@ public sealed class PromotTestHost : IDisposable
     public PromotTestHost(Action<PromotSystemManagers>? configure = null, params string[] installed)
     {
         App.Folders = AppFolders.UnderRoot(root);
-        Host = new HeadlessHost();
         Settings = new GameSettings
         {
             PromotionServer = Server.Origin,
+            PromotionDevelopmentOrigin = Server.Origin,
             PromotionAppKey = FakePromotServer.AppKey,
             PromotionSecretId = FakePromotServer.SecretId,
         };
-        Host.Runtime.SetService(Settings);
-        Host.Runtime.SetService<IInstalledApps>(new ConfiguredInstalledApps(installed));
+        Game = new GameTestHost(beforeContent: runtime =>
+        {
+            runtime.SetService(Settings);
+            runtime.SetService<IInstalledApps>(new ConfiguredInstalledApps(installed));
+        });
         App.UrlLauncher = Links;
+        // The manager under test, set up by the test, in place of the game's own template.
         Host.Resources.RegisterTemplate(PromotSystemManagers.TargetName, () =>
         {
             var o = new SceneObject(PromotSystemManagers.TargetName);
@@ -36,7 +40,8 @@ public sealed class PromotTestHost : IDisposable
         });
     }
 
-    public HeadlessHost Host { get; }
+    public GameTestHost Game { get; }
+    public HeadlessHost Host => Game.Host;
     public FakePromotServer Server { get; } = new();
     public GameSettings Settings { get; }
     public RecordingLauncher Links { get; } = new();
@@ -76,7 +81,7 @@ public sealed class PromotTestHost : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
+        Game.Dispose();
         Server.Dispose();
         App.Folders = savedFolders;
         App.UrlLauncher = savedLauncher;

@@ -98,6 +98,28 @@ public sealed class PhotoFileTests : ScreenshotTest
     }
 
     [Fact]
+    public void A_photo_folder_that_is_a_link_is_refused_and_the_gallery_never_lists_or_deletes_there()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string victim = Path.Combine(root, "victim");
+        Directory.CreateDirectory(victim);
+        string theirs = Path.Combine(victim, "20200101000000.png");
+        File.WriteAllText(theirs, "theirs");
+        Directory.CreateDirectory(Path.Combine(root, "pictures", "Screenshots"));
+        Directory.CreateSymbolicLink(Path.Combine(root, "pictures", "Screenshots", App.ProductName), victim);
+
+        var manager = Manager("png");
+        var record = TakePhoto(manager);
+        Assert.Equal(Path.Combine(App.Folders.Data, "20240305143009.png"), record.path);
+        Assert.Single(host.Log!.Errors, e => e.Contains("ScreenShot --> Save Folder:") && e.Contains("symbolic link"));
+
+        manager.Show(0);
+        Assert.Equal([record.path], manager.dataList.Select(d => d.path));
+        manager.ClearAllScreenshots();
+        Assert.Equal("theirs", File.ReadAllText(theirs));
+    }
+
+    [Fact]
     public void Gallery_lists_and_clears_only_photo_files_lying_in_the_folder()
     {
         var manager = Manager("png");

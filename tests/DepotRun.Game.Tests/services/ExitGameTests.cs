@@ -7,11 +7,12 @@ namespace DepotRun.Game.Tests.Services;
 
 public sealed class ExitGameTests : IDisposable
 {
+    private const string MenuScreen = "ExitTestScreen";
     private readonly ServicesFixture fixture = new();
 
     public ExitGameTests()
     {
-        foreach (var name in new[] { "Garage", "PreLoading" })
+        foreach (var name in new[] { MenuScreen, "PreLoading" })
             Host.Scenes.Register(name, _ => AppServicesContent.AddExitWatcher());
     }
 
@@ -28,10 +29,10 @@ public sealed class ExitGameTests : IDisposable
     private void Press(ExitGame dialog, string button) => ScreenPress.Press(Host, dialog.Owner.FindChild("Panel/" + button)!);
 
     [Theory]
-    [InlineData("Garage", "", true)]
+    [InlineData(MenuScreen, "", true)]
     [InlineData("PreLoading", "", false)]
-    [InlineData("Garage", "game list page", false)]
-    [InlineData("Garage", "dialog", false)]
+    [InlineData(MenuScreen, "game list page", false)]
+    [InlineData(MenuScreen, "dialog", false)]
     public void Back_key_opens_one_dialog_outside_loading_scenes_and_open_lists(string scene, string open, bool opens)
     {
         Host.LoadScene(scene);
@@ -49,7 +50,7 @@ public sealed class ExitGameTests : IDisposable
     [Fact]
     public void With_defaults_the_back_key_shows_a_ready_interstitial_then_the_dialog_over_it()
     {
-        Host.LoadScene("Garage");
+        Host.LoadScene(MenuScreen);
         Host.RunUntil(() => SDKManager.Instance!.IsInterstitialAdReady());
         Back();
         Assert.Equal(1, InterstitialShows);
@@ -62,7 +63,7 @@ public sealed class ExitGameTests : IDisposable
     [InlineData("Yes", "exit page exit tap times {0}", true)]
     public void Each_button_is_counted_and_the_dialog_closes_or_the_game_quits(string button, string counter, bool quits)
     {
-        Host.LoadScene("Garage");
+        Host.LoadScene(MenuScreen);
         Back();
         Press(Dialogs[0], button);
         Host.Frame();

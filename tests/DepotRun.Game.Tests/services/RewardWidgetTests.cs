@@ -184,6 +184,18 @@ public sealed class RewardWidgetTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_dialog_layer_the_unlock_popup_still_opens_on_a_canvas_of_its_own()
+    {
+        t.StartLoaded();
+        if (SceneObject.Find(WatchAdToUnlockItem.LayerName) is { } layer) EngineObject.DestroyImmediate(layer);
+        WatchAdToUnlockItem.AddInfo(null, "Do you wanna unlock this paint?", "300", "BuyYes", "SuccessUnlockItem");
+        var parent = WatchAdToUnlockItem.sington!.Owner.Parent;
+        Assert.Equal(WatchAdToUnlockItem.LayerName, parent?.Name);
+        Assert.NotNull(parent!.GetComponent<Canvas>());
+        Assert.Contains(t.Host.Log!.Errors, e => e.StartsWith("WatchAdToUnlockItem: the scene has no \"FWindow\" layer", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Watching_for_an_unlock_without_a_video_shows_the_notice_and_closes_the_popup()
     {
         t.StartLoaded();

@@ -47,11 +47,11 @@ public sealed class SplashScreenTests : IDisposable
     private int InterstitialShows => ((LocalAdMediation)PlatformServices.Ads).Calls.Count(c => c.Name == nameof(IAdMediation.ShowInterstitial));
 
     [Fact]
-    public void The_splash_is_first_in_the_build_list_and_leads_to_the_hub_until_the_title_exists()
+    public void The_splash_is_first_in_the_build_list_and_leads_to_the_title_at_index_one()
     {
         Assert.Equal(SplashContent.SceneName, Host.Scenes.BuildList[0].Name);
-        Assert.Equal(SceneSwitcherContent.SceneName, Host.Scenes.BuildList[1].Name);
-        Assert.Equal(SceneSwitcherContent.SceneName, Start().nextScene);
+        Assert.Equal(MenuScenes.Cover, Host.Scenes.BuildList[1].Name);
+        Assert.Equal("", Start().nextScene);
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class SplashScreenTests : IDisposable
         Assert.True(Host.RunUntil(() => Left));
         double took = Time.RealTimeSinceStartupAsDouble - started;
         Assert.InRange(took, earliest, earliest + 0.2);
-        Assert.Equal(SceneSwitcherContent.SceneName, Host.Scenes.ActiveScene.Name);
+        Assert.Equal(MenuScenes.Cover, Host.Scenes.ActiveScene.Name);
     }
 
     // The loader starts at 1 s; the preload is polled each second until 80 %, then 1 s more.
@@ -117,11 +117,11 @@ public sealed class SplashScreenTests : IDisposable
 
     // started: "hasStartUpBefore" was 1; page: what the game-list page does when asked.
     [Theory]
-    [InlineData(false, "", true, "", "SceneSwitcher", false, true)]
+    [InlineData(false, "", true, "", "Cover", false, true)]
     [InlineData(false, "DropDownDemo", true, "", "DropDownDemo", false, false)]
-    [InlineData(true, "DropDownDemo", true, "closed", "SceneSwitcher", true, false)]
-    [InlineData(true, "", true, "timeout", "SceneSwitcher", true, true)]
-    [InlineData(true, "", false, "", "SceneSwitcher", false, true)]
+    [InlineData(true, "DropDownDemo", true, "closed", "Cover", true, false)]
+    [InlineData(true, "", true, "timeout", "Cover", true, true)]
+    [InlineData(true, "", false, "", "Cover", false, true)]
     public void Launch_paths(bool started, string firstStartUpScene, bool showList, string page, string scene, bool pageAsked, bool interstitial)
     {
         if (started) Host.Prefs.SetInt("hasStartUpBefore", 1);

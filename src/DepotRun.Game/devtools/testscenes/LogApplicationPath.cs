@@ -94,9 +94,9 @@ public class LogApplicationPath : Behaviour
         }
     }
 
-    /// <summary>Opens the promotion cache folder in the file browser, through the app's checked link opener.</summary>
+    /// <summary>Opens the promotion cache folder, and only that folder, in the file browser as a file:// link.</summary>
     [Message]
-    public void OpenCacheFolder() => App.OpenUrl("file://" + CachesDir);
+    public void OpenCacheFolder() => App.OpenFolder(CachesDir);
 
     [Message]
     public void Reload() => Scenes.Load(Scenes.ActiveSceneName);

@@ -126,12 +126,24 @@ public class MedaiPlayerTestDemo : Behaviour
     public void LoadVideo()
     {
         Log.Info("LoadVideo:" + currentVideoName + " -> " + Now);
-        if (!IsAllowed(currentVideoName))
+        string path = Locate(currentVideoName);
+        if (!IsAllowed(path))
         {
             Log.Warning("LoadVideo: only files in the promotion cache or the streaming-assets folder play: " + currentVideoName);
             return;
         }
-        videoPlayer?.SetVideoFilePath(Path.GetFullPath(currentVideoName));
+        videoPlayer?.SetVideoFilePath(path);
+    }
+
+    /// <summary>
+    /// The full path of <paramref name="name"/>: a bare name is looked for in the folder being listed,
+    /// then in the streaming-assets folder (where it is reported missing when it is in neither).
+    /// </summary>
+    public string Locate(string name)
+    {
+        if (Path.IsPathRooted(name)) return Path.GetFullPath(name);
+        string listed = Path.GetFullPath(Path.Combine(videoFolder, name));
+        return File.Exists(listed) ? listed : Path.GetFullPath(Path.Combine(App.Folders.StreamingAssets, name));
     }
 
     [Message]

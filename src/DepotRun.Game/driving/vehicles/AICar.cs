@@ -19,7 +19,7 @@ public class AICar : Behaviour
 
     // Road points remove themselves when they start, so the chain's places are read while it still
     // stands (the first frame) and followed from this copy.
-    [NotCopied] private readonly List<Vector3> route = [];
+    [NotCopied] private List<Vector3> route = [];
     [NotCopied] private int loopTo = -1;
     [NotCopied] private int next;
     [NotCopied] private Rigidbody? body;
@@ -27,6 +27,8 @@ public class AICar : Behaviour
     protected override void OnStart()
     {
         body = GetComponent<Rigidbody>();
+        // A copy of a template starts with its uncopied fields unset, so the route is made here.
+        route = [];
         var seen = new Dictionary<RoadPoint, int>();
         for (var p = point; p is not null; p = p.next)
         {

@@ -11,7 +11,7 @@ namespace DepotRun.Game;
 public class InfoWindowsCtrl : Behaviour
 {
     public const string TemplateName = "Dialog";
-    public const string LayerName = "FWindow";
+    public const string LayerName = DialogLayer.Name;
     public const string notEnoughMoney = "Not enough cash!\nDo you want to buy some?";
     public const string notAdCheckinternet = "No Ad Available PLEASE CHECK YOUR INTERNET CONNECTION";
 
@@ -29,8 +29,8 @@ public class InfoWindowsCtrl : Behaviour
     public static void AddInfo(SceneObject? target, string text, string yesMessage, bool tip, string noMessage)
     {
         if (Exists(sington)) DestroyImmediate(sington!.Owner);
-        var copy = TemplateCopies.Copy(TemplateName,
-            $"InfoWindowsCtrl: template \"{TemplateName}\" is missing; notice \"{text}\" not shown", DialogLayer());
+        var copy = TemplateCopies.Copy(TemplateName, $"InfoWindowsCtrl: template \"{TemplateName}\" is missing; notice \"{text}\" not shown",
+            DialogLayer.FindOrCreate(nameof(InfoWindowsCtrl)));
         if (copy is null) return;
         var notice = copy.GetComponent<InfoWindowsCtrl>()!;
         sington = notice;
@@ -43,17 +43,6 @@ public class InfoWindowsCtrl : Behaviour
         ShowByScale(notice.ok, tip);
         ShowByScale(notice.yes, !tip);
         ShowByScale(notice.no, !tip);
-    }
-
-    /// <summary>The scene's dialog layer; a scene without one gets a plain top canvas so the notice still shows.</summary>
-    private static SceneObject DialogLayer()
-    {
-        var layer = SceneObject.Find(LayerName);
-        if (layer is not null) return layer;
-        Log.Error($"InfoWindowsCtrl: the scene has no \"{LayerName}\" layer; using a new canvas");
-        layer = SceneObject.CreateUi(LayerName);
-        layer.AddComponent<Canvas>().SortOrder = 1000;
-        return layer;
     }
 
     private static void ShowByScale(SceneObject? button, bool shown)

@@ -5,7 +5,9 @@ namespace DepotRun.Game;
 
 /// <summary>
 /// The component of the "Loading" scene: restores normal time, then loads the stored target in the
-/// background (or, in timed mode, waits <see cref="keepTime"/> and fades to it).
+/// background (or, in timed mode, waits <see cref="keepTime"/> and fades to it). A target the build
+/// list lacks is reported and replaced by the title, or the developer hub when the title is missing
+/// too, so the screen never waits for good.
 /// </summary>
 public class Loading : Behaviour
 {
@@ -38,13 +40,25 @@ public class Loading : Behaviour
         if (isAsync) StartRoutine(LoadAfterPause());
     }
 
+    // Real time: a level left while frozen must not hold the loading screen.
     private IEnumerator LoadAfterPause()
     {
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForRealSeconds(1f);
         isStart = true;
+        loadName = LoadableTarget(loadName);
         async = Scenes.LoadAsync(loadName);
-        if (async is null) Log.Error($"Loading: scene \"{loadName}\" cannot be loaded");
     }
+
+    /// <summary><paramref name="target"/> when the build list has it, else the first safe scene it has.</summary>
+    public static string LoadableTarget(string target)
+    {
+        if (target != SceneName && Registered(target)) return target;
+        string safe = Registered(MenuScenes.Cover) ? MenuScenes.Cover : MenuScenes.SceneSwitcher;
+        Log.Error($"Loading: scene \"{target}\" cannot be loaded; going to \"{safe}\" instead");
+        return safe;
+    }
+
+    private static bool Registered(string name) => name.Length > 0 && Scenes.BuildList.Any(e => e.Name == name);
 
     protected override void OnUpdate()
     {

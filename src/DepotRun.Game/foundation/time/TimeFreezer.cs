@@ -30,8 +30,9 @@ public class TimeFreezer : Behaviour
     private bool SceneMatchesKeywords()
     {
         var sceneName = Scenes.ActiveSceneName.ToUpperInvariant();
+        // An empty keyword is in every name: it would freeze every scene, so it matches none.
         foreach (var keyword in freezeTimeSceneKeywords)
-            if (sceneName.Contains(keyword.ToUpperInvariant(), StringComparison.Ordinal)) return true;
+            if (!string.IsNullOrWhiteSpace(keyword) && sceneName.Contains(keyword.Trim().ToUpperInvariant(), StringComparison.Ordinal)) return true;
         return false;
     }
 }

@@ -43,26 +43,30 @@ public static class PromotCache
         string own = Path.TrimEndingDirectorySeparator(Path.GetFullPath(appCache));
         selfCacheDir = Path.Combine(own, FolderName) + "/";
         string shared = Path.Combine(Path.GetDirectoryName(own) ?? own, FolderName) + "/";
-        cachesDir = Usable(shared) ? shared : selfCacheDir;
-        if (cachesDir != shared)
+        string? refused = Refusal(shared);
+        cachesDir = refused is null ? shared : selfCacheDir;
+        if (refused is not null)
         {
-            PromotDebug.LogError("PromotCache --> Common CacheFolder:" + shared + " Access Denied! --> Use Self Cache Folder:" + selfCacheDir);
-            Usable(selfCacheDir);
+            PromotDebug.LogError("PromotCache --> Common CacheFolder:" + shared + " Access Denied! --> Use Self Cache Folder:" + selfCacheDir + " (" + refused + ")");
+            Refusal(selfCacheDir);
         }
         PromotDebug.PrintMessage("PromotCache.CachesDir:" + cachesDir);
     }
 
-    private static bool Usable(string folder)
+    // Null when the folder exists (made if need be), can be listed and is reached through no link
+    // that could send the writes elsewhere; else why not.
+    private static string? Refusal(string folder)
     {
+        if (FolderLinks.Problem(folder) is string linked) return linked;
         try
         {
             Directory.CreateDirectory(folder);
             _ = Directory.GetFiles(folder);
-            return new DirectoryInfo(folder).LinkTarget is null;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return false;
+            return e.Message;
         }
     }
 

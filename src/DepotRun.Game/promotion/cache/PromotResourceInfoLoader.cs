@@ -20,6 +20,18 @@ public class PromotResourceInfoLoader
     /// <summary>The routine (retry delay or download) running for this loader; one at a time, and a reset stops it.</summary>
     internal Routine? download;
 
+    /// <summary>
+    /// Asking again cannot help: the address was refused, the file is over the size limit or is not
+    /// a picture. The loader stays failed until the server sends a new record for the resource.
+    /// </summary>
+    internal bool givenUp;
+
+    /// <summary>Downloads started for the present record.</summary>
+    internal int attempts;
+
+    // The last failure logged, so a loader that keeps failing the same way says so once.
+    private string lastFailure = "";
+
     public PromotResourceInfoLoader(PromotResponseBodyResourceInfo resourceInfo) => this.resourceInfo = resourceInfo;
 
     public bool InRequesting => state is PromotResourceInfoLoaderState.InRequesting or PromotResourceInfoLoaderState.DelayInRequesting;
@@ -45,26 +57,33 @@ public class PromotResourceInfoLoader
             state = PromotResourceInfoLoaderState.Success;
             return;
         }
-        PromotDebug.LogError("Error Data File MD5" + resourceInfo);
-        data = null;
-        state = PromotResourceInfoLoaderState.Failed;
+        Fail(bytes is not { Length: > 0 } ? "the file is empty"
+            : string.Format("FileMD5:{0}, current md5 {1}", resourceInfo.md5, Digest.Md5Hex(bytes)));
     }
 
     /// <summary>The bytes' MD5 as 32 lowercase hexadecimal digits must equal <paramref name="expected"/> exactly.</summary>
-    public static bool CheckMd5(byte[] bytes, string expected)
-    {
-        string md5 = Digest.Md5Hex(bytes);
-        if (md5 == expected) return true;
-        PromotDebug.LogError(string.Format("FileMD5:{0}, current md5 {1}", expected, md5));
-        return false;
-    }
+    public static bool CheckMd5(byte[] bytes, string expected) => Digest.Md5Hex(bytes) == expected;
 
-    /// <summary>Fails without a download, for a record the game refuses to fetch or store.</summary>
-    internal void Refuse(string reason)
+    /// <summary>The download failed: says why (once while the reason stays the same) and fails the loader.</summary>
+    internal void Fail(string reason, bool permanent = false)
     {
-        PromotDebug.LogError(reason + resourceInfo);
+        if (reason != lastFailure)
+        {
+            lastFailure = reason;
+            PromotDebug.LogError("Error Data File MD5" + resourceInfo + " -> " + reason + (permanent ? "; not asked for again" : ""));
+        }
         data = null;
         state = PromotResourceInfoLoaderState.Failed;
+        givenUp |= permanent;
+    }
+
+    /// <summary>Fails for good without a download, for a record the game refuses to fetch or store.</summary>
+    internal void Refuse(string reason)
+    {
+        if (!givenUp) PromotDebug.LogError(reason + resourceInfo);
+        data = null;
+        state = PromotResourceInfoLoaderState.Failed;
+        givenUp = true;
     }
 
     public void ResetInfo(PromotResponseBodyResourceInfo info)
@@ -74,6 +93,9 @@ public class PromotResourceInfoLoader
         data = null;
         state = PromotResourceInfoLoaderState.None;
         _filePath = "";
+        givenUp = false;
+        attempts = 0;
+        lastFailure = "";
     }
 
     /// <summary>The picture of a successful loader, decoded on first request (PNG or JPG, alpha kept).</summary>
@@ -88,9 +110,10 @@ public class PromotResourceInfoLoader
         var texture = ImageCodec.TryDecode(data, resourceInfo.GetCacheFileName());
         if (texture is null)
         {
-            PromotDebug.LogError(PromotLogText.Url(resourceInfo.url) + "except :the file is not a PNG or JPG picture");
+            PromotDebug.LogError(PromotLogText.Url(resourceInfo.url) + "except :the file is not a PNG or JPG picture; not asked for again");
             data = null;
             state = PromotResourceInfoLoaderState.Failed;
+            givenUp = true;
             return null;
         }
         _sprite = Sprite.FromTexture(texture);

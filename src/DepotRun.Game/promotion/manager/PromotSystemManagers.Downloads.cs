@@ -72,7 +72,7 @@ public partial class PromotSystemManagers
     /// </summary>
     public void StartLoadResourceDatas(PromotResourceInfoLoader loader, float delay = 0)
     {
-        if (loader.state == PromotResourceInfoLoaderState.Success) return;
+        if (loader.state == PromotResourceInfoLoaderState.Success || loader.givenUp) return;
         if (loader.download is { IsDone: false }) return;
         if (delay > 0)
         {
@@ -153,18 +153,21 @@ public partial class PromotSystemManagers
                 }
                 if (loader.state != PromotResourceInfoLoaderState.Success)
                 {
-                    if (!PromotAddressRules.IsAllowed(info.url))
+                    if (PromotAddressRules.Refusal(info.url) is string refused)
                     {
-                        loader.Refuse("Download address refused (https only): ");
+                        loader.Refuse("Download address refused (" + refused + "), not downloaded: ");
                     }
                     else
                     {
                         request = HttpRequest.Get(info.url);
                         request.TimeoutSeconds = DownloadTimeoutSeconds;
                         request.MaxResponseBytes = MaxDownloadBytes;
+                        request.AddressCheck = PromotAddressRules.HopCheck();
+                        loader.attempts++;
                         request.Send();
                         yield return request;
-                        loader.SetData(request.IsSuccess && request.Bytes.Length > 0 ? request.Bytes : null);
+                        if (request.IsSuccess) loader.SetData(request.Bytes);
+                        else loader.Fail(request.Error, request.IsPermanentFailure);
                         expired = CheckExpireResourceUrl(request);
                     }
                 }

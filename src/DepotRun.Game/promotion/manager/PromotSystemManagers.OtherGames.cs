@@ -14,6 +14,9 @@ public partial class PromotSystemManagers
     public List<PromotGetGameInfoRequest> cacheGetPromotGameInfosCallbacks = [];
     public List<PromotGetGameInfoRequest> cacheGetUnPromotGameInfosCallbacks = [];
 
+    /// <summary>The last page request failed: the next view that asks asks again, even before any page fixed the size.</summary>
+    public bool unPromotPageRequestFailed;
+
     public bool HasReachUnPromotListEnd() => unPromotGamesCurrentPage == -1;
 
     /// <summary>Asks for the promoted games; the callback gets a copy of the list once there is one.</summary>
@@ -34,8 +37,8 @@ public partial class PromotSystemManagers
         var request = new PromotGetGameInfoRequest(item, callback, start);
         cacheGetUnPromotGameInfosCallbacks.Add(request);
         AnswerUnPromotGameRequests();
-        if (!inActioning && unPromotGames.Count < unPromotGamesPageElementCount + start && !HasReachUnPromotListEnd())
-            RequestUnPromotListFromServer();
+        bool wantMore = unPromotPageRequestFailed || unPromotGames.Count < unPromotGamesPageElementCount + start;
+        if (!inActioning && wantMore && !HasReachUnPromotListEnd()) RequestUnPromotListFromServer();
         return request;
     }
 
@@ -49,10 +52,15 @@ public partial class PromotSystemManagers
                 RequestUnPromotListSuccess, RequestUnPromotListFail, unPromotResourceTypes));
     }
 
-    private void RequestUnPromotListFail(string text) => PromotDebug.LogError("RequestUnPromotListFail:" + text);
+    private void RequestUnPromotListFail(string text)
+    {
+        PromotDebug.LogError("RequestUnPromotListFail:" + text);
+        unPromotPageRequestFailed = enablePromot && !HasReachUnPromotListEnd();
+    }
 
     private void RequestUnPromotListSuccess(PromotResponseBodyUnPromotGames reply)
     {
+        unPromotPageRequestFailed = false;
         try
         {
             var page = reply.games;
@@ -218,6 +226,7 @@ public partial class PromotSystemManagers
         promotGames_Addition.Clear();
         unPromotGamesCurrentPage = 1;
         unPromotGamesPageElementCount = -1;
+        unPromotPageRequestFailed = false;
         unPromotGames.Clear();
         cacheGetPromotGameInfosCallbacks.Clear();
         cacheGetUnPromotGameInfosCallbacks.Clear();

@@ -21,10 +21,15 @@ public partial class PromotSystemManagers
     private void RequestPromotFlagFail(string text)
     {
         PromotDebug.LogError("RequestPromotFlagFail:" + text);
-        if (hasRetryRequestPromotFlag) return;
-        hasRetryRequestPromotFlag = true;
         // Code 2001 is the server's lasting refusal; asking again would get the same answer.
-        if (!string.IsNullOrEmpty(text) && text.Contains("code", StringComparison.Ordinal) && text.Contains("2001", StringComparison.Ordinal)) return;
+        bool refused = !string.IsNullOrEmpty(text) && text.Contains("code", StringComparison.Ordinal) && text.Contains("2001", StringComparison.Ordinal);
+        if (hasRetryRequestPromotFlag || refused)
+        {
+            hasRetryRequestPromotFlag = true;
+            promotListFlowEnded = true;
+            return;
+        }
+        hasRetryRequestPromotFlag = true;
         PromotDebug.PrintMessage("Retry RequestPromotFlagFromServer");
         RequestPromotFlagFromServer();
     }
@@ -48,7 +53,11 @@ public partial class PromotSystemManagers
     private void RequestPromotListFail(string text)
     {
         PromotDebug.LogError("RequestPromotListFail:" + text);
-        if (!enablePromot || hasRetryRequestPromotList) return;
+        if (!enablePromot || hasRetryRequestPromotList)
+        {
+            promotListFlowEnded = true;
+            return;
+        }
         hasRetryRequestPromotList = true;
         PromotDebug.PrintMessage("Retry RequestPromotListFromServer");
         RequestPromotListFromServer();
@@ -66,6 +75,8 @@ public partial class PromotSystemManagers
                 promotGames_Installed.AddRange(promotGames.Where(IsInstalled));
                 promotGames.RemoveAll(promotGames_Installed.Contains);
             }
+            // Replacements for installed games may still fill an empty list; otherwise nothing more comes.
+            promotListFlowEnded = promotGames.Count == 0 && promotGames_Installed.Count == 0;
             promotInterstitialGames = [.. promotGames.Where(g => g.interstitial)];
             if (promotInterstitialGames.Count == 0) promotInterstitialGames = [.. promotGames];
             promotFullScreenInterstitialGames = [.. promotInterstitialGames];

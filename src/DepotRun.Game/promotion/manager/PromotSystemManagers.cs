@@ -126,6 +126,16 @@ public partial class PromotSystemManagers : Behaviour
 
     public bool hasLoadPromotGameList => promotGamesCount > 0;
 
+    /// <summary>
+    /// The server flow stopped without promoted games (the flag or the list failed for good,
+    /// promotion is off, or the list came empty): none will come before the next <see cref="Init"/>,
+    /// so whoever waits for them can stop waiting.
+    /// </summary>
+    public bool promotListFlowEnded;
+
+    /// <summary>Promoted games are there or may still come.</summary>
+    public bool mayLoadPromotGameList => hasLoadPromotGameList || !promotListFlowEnded;
+
     public bool inActioning => PromotServerConnector.inActioning;
 
     public bool IsInstalled(PromotResponseBodyGameInfoAndResource game) => PromotPlatForm.IsInstalled(game);
@@ -164,6 +174,7 @@ public partial class PromotSystemManagers : Behaviour
         if (fullReset) promotFlag = new PromotResponseBodyPromotFlag();
         hasRetryRequestPromotFlag = false;
         hasRetryRequestPromotList = false;
+        promotListFlowEnded = false;
         promotGames.Clear();
         promotGames_Installed.Clear();
         ResetOtherGames();

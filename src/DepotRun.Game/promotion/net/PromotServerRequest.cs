@@ -34,10 +34,10 @@ internal sealed class PromotServerRequest<T>(string url, object record, Action<T
             string body = PromotServerConnector.SignConnectUrl(ref signedUrl, record);
             float sentAt = Time.RealTimeSinceStartup;
             PromotDebug.Log("Start Connect Body:" + PromotLogText.MaskDeviceId(body));
-            if (!PromotAddressRules.IsAllowed(url))
+            if (PromotAddressRules.Refusal(url) is string refused)
             {
                 Release();
-                Fail("www.Error:the promotion server must be an https address (http only on this machine) www.Text ");
+                Fail("www.Error:the promotion server address is refused: " + refused + " www.Text ");
                 yield break;
             }
             if (!HasKeys())
@@ -49,6 +49,7 @@ internal sealed class PromotServerRequest<T>(string url, object record, Action<T
             request = HttpRequest.Post(signedUrl, body);
             request.TimeoutSeconds = PromotServerConnector.RequestTimeoutSeconds;
             request.MaxResponseBytes = PromotServerConnector.MaxReplyBytes;
+            request.AddressCheck = PromotAddressRules.HopCheck();
             request.Send();
             yield return request;
             Complete(request, sentAt);

@@ -127,6 +127,9 @@ public class PromotMoreGamesList : Behaviour
         return ready;
     }
 
+    /// <summary>No promoted games will come (the server flow stopped without them): waiting out the time-out would only hold the caller.</summary>
+    private static bool CannotBecomeReady() => PromotSystemManagers.Instance is not { mayLoadPromotGameList: true };
+
     private bool ResourceCondition(PromotSystemManagers manager)
     {
         if (!requireResourceReady) return true;
@@ -179,7 +182,7 @@ public class PromotMoreGamesList : Behaviour
         _showFailCallback = fail;
         bool ready = readyToShow;
         waitForOtherAction = false;
-        if (ready || forceTimeout) inCheckShowTimeoutCondition = false;
+        if (ready || forceTimeout || CannotBecomeReady()) inCheckShowTimeoutCondition = false;
         if (!ready)
         {
             PromotDetailFillItem.SetActive(rootItem, false);
@@ -197,7 +200,7 @@ public class PromotMoreGamesList : Behaviour
         if (inCheckShowTimeoutCondition)
         {
             currentCheckTime = TimeValue;
-            if (_readyToShow || currentCheckTime > startCheckTime + currentMaxTimeout) inCheckShowTimeoutCondition = false;
+            if (_readyToShow || currentCheckTime > startCheckTime + currentMaxTimeout || CannotBecomeReady()) inCheckShowTimeoutCondition = false;
             else return;
         }
         if (waitForOtherAction) return;

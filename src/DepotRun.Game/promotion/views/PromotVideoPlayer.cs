@@ -36,6 +36,9 @@ public class PromotVideoPlayer : Behaviour
 
     public bool isPlaying => Exists(videoCtrl) && videoCtrl!.IsPlaying;
 
+    /// <summary>A video frame (not the placeholder) is on the raw image.</summary>
+    public bool isShowingFrame => HasPath && isPlaying && videoCtrl!.Texture is not null;
+
     private bool HasPath => !string.IsNullOrEmpty(videoFilePath);
 
     private static Texture2D Black => black ??= new Texture2D(1, 1, TextureFormat.Rgb24) { Name = "black" };
@@ -84,8 +87,7 @@ public class PromotVideoPlayer : Behaviour
     public void FreshState()
     {
         empty_VideoTexture ??= Black;
-        bool showVideo = HasPath && isPlaying && videoCtrl!.Texture is not null;
-        SetTexture(showVideo ? videoCtrl!.Texture : empty_VideoTexture);
+        SetTexture(isShowingFrame ? videoCtrl!.Texture : empty_VideoTexture);
         SetTargetState(HasPath);
         // The player learns its audio tracks only once the file is open, so the mute is kept up here.
         if (Exists(videoCtrl)) FreshMuteState();

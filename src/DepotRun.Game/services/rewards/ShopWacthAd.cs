@@ -79,7 +79,11 @@ public class ShopWacthAd : SDKComponent
     [Message]
     public void OnWatchVideo() => SDKManager.Instance?.WatchRewardAd(this);
 
-    public void ChangeCoin(int count) => Main.Sington.GetUserData().money += count;
+    public void ChangeCoin(int count)
+    {
+        var user = Main.Sington.GetUserData();
+        user.money = Shop.AddCoins(user.money, count);
+    }
 
     public override void OnRewardAdCompleted()
     {

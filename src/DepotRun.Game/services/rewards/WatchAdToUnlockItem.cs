@@ -12,7 +12,7 @@ namespace DepotRun.Game;
 public class WatchAdToUnlockItem : SDKComponent
 {
     public const string TemplateName = "WatchAdToUnlockItem";
-    public const string LayerName = "FWindow";
+    public const string LayerName = DialogLayer.Name;
     public const string noAdsAvailable = "No Ad Available.\nPlease check your internet connection.";
 
     public Text? info;
@@ -39,8 +39,8 @@ public class WatchAdToUnlockItem : SDKComponent
     public static void AddInfo(SceneObject? target, string infoText, string itemText, string buyReply, string watchReply)
     {
         if (sington is { } open) DestroyImmediate(open.Owner);
-        var copy = TemplateCopies.Copy(TemplateName,
-            $"WatchAdToUnlockItem: template \"{TemplateName}\" is missing; the unlock popup is not shown", SceneObject.Find(LayerName));
+        var copy = TemplateCopies.Copy(TemplateName, $"WatchAdToUnlockItem: template \"{TemplateName}\" is missing; the unlock popup is not shown",
+            DialogLayer.FindOrCreate(nameof(WatchAdToUnlockItem)));
         if (copy is null) return;
         copy.Transform.LocalScale = Vector3.One;
         if (copy.RectTransform is { } rt) rt.AnchoredPosition = Vector2.Zero;

@@ -63,7 +63,7 @@ public sealed class AdsTestDemoTests : IDisposable
         page.Enabled = true;
         int before = page.console!.messages.Count;
         TestPages.Press("ValidateIntegration");
-        Assert.Contains(">" + before + "--> MediationAdsManagers.validateI", page.console.messages[before], StringComparison.Ordinal);
+        Assert.Contains(">" + before + "--> MediationAdsManagers.validateIntegration", string.Concat(page.console.messages.Skip(before)), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -82,4 +82,25 @@ public sealed class LogApplicationPathTests : IDisposable
         Assert.StartsWith(" Caculate CachesDir:             " + PromotCache.CachesDir, lines[0], StringComparison.Ordinal);
         Assert.All(lines, l => Assert.Equal(' ', l[LogApplicationPath.LabelWidth - 1]));
     }
+
+    [Fact]
+    public void The_pages_own_items_are_shipped_and_copy_into_the_cache()
+    {
+        App.Folders = App.Folders with { StreamingAssets = AppFolders.ContentFolder };
+        var shipped = page.ItemPaths.ToArray();
+        Assert.NotEmpty(shipped);
+        CacheItems(shipped);
+        foreach (var name in shipped)
+        {
+            Assert.Contains("Write ToCache File :" + PromotCache.CachesDir + name, Lines);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(AppFolders.ContentFolder, name)), File.ReadAllBytes(PromotCache.CachesDir + name));
+        }
+    }
+
+    [Fact]
+    public void Open_cache_folder_opens_exactly_the_promotion_cache()
+    {
+        TestPages.Press("OpenCacheFolder");
+        Assert.Equal([new Uri(Path.GetFullPath(PromotCache.CachesDir)).AbsoluteUri], f.Links.opened);
+    }
 }

@@ -112,4 +112,32 @@ public sealed class MedaiPlayerTestDemoTests : IDisposable
         Assert.StartsWith(" ->loop " + !before + " ->Szie :(0 , 0) -> texture size ", TestPages.Find<Text>("StateInfo").Content, StringComparison.Ordinal);
         Assert.Equal(" -> mute :False", TestPages.Find<Text>("MuteInfo").Content);
     }
+
+    [Fact]
+    public void The_mute_switch_mutes_once_per_change()
+    {
+        f.Host.Log!.Clear();
+        TestPages.Find<Toggle>("Mute").IsOn = true;
+        Assert.Single(f.Host.Log.Lines, l => l.Text.StartsWith("ChangeMuteState", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_page_opens_on_the_shipped_sample_clip_and_plays_it_by_its_bare_name()
+    {
+        App.Folders = App.Folders with { StreamingAssets = AppFolders.ContentFolder };
+        Assert.Equal(page.currentVideoName, TestPages.Find<InputField>("FileInput").Text);
+        TestPages.Press("LoadVideo");
+        string shipped = Path.Combine(AppFolders.ContentFolder, page.currentVideoName);
+        Assert.True(File.Exists(shipped), $"{shipped} is not shipped");
+        Assert.Equal(shipped, page.videoPlayer!.videoFilePath);
+    }
+
+    [Fact]
+    public void A_bare_name_is_found_in_the_listed_folder_first()
+    {
+        string folder = folders.CacheFolderWith("mine.mp4");
+        page.ScanVideoFile(folder);
+        page.LoadVideo("mine.mp4");
+        Assert.Equal(Path.Combine(folder, "mine.mp4"), page.videoPlayer!.videoFilePath);
+    }
 }

@@ -43,6 +43,29 @@ public sealed class OtherDemosTests : IDisposable
     }
 
     [Fact]
+    public void The_search_shows_what_it_found_on_the_page()
+    {
+        var result = TestPages.Find<DepotRun.Engine.UI.Text>("SearchResult");
+        Assert.Equal("2 Button found (active and inactive): GetComponentList, Hidden", result.Content);
+        EngineObject.FindObjectOfType<DemoScript1>()!.targetTypeName = "Slider";
+        TestPages.Press("GetComponentList");
+        Assert.Equal("No Slider found (active and inactive)", result.Content);
+    }
+
+    [Fact]
+    public void The_gallery_button_sits_with_the_capture_buttons_and_opens_the_gallery()
+    {
+        var gallery = MobileScreenshotBrowerButton.Instance;
+        Assert.NotNull(gallery);
+        Assert.Same(SceneObject.Find(OtherDemosContent.SceneName + "Canvas"), gallery!.Owner.Parent);
+        var manager = MobileScreenshotManager.Instance!;
+        Assert.False(manager.scrollViewCanvas!.Owner.ActiveInHierarchy);
+        gallery.GetComponent<DepotRun.Engine.UI.Button>()!.OnClick.Invoke();
+        f.Host.Frame();
+        Assert.True(manager.scrollViewCanvas.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_load_button_loads_its_scene_by_name()
     {
         TestPages.Press("LoadDropDownDemo");

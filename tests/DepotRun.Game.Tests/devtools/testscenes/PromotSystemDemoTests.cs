@@ -93,11 +93,14 @@ public sealed class PromotSystemDemoTests : IDisposable
     }
 
     [Theory]
-    [InlineData("mailto:", "support@example.com", 0)]          // only web and store links open
+    [InlineData("mailto:", "support@example.com", 1)]          // the link the page fills in itself
+    [InlineData("mailto:", "support@example.com?bcc=all@example.com", 0)]
+    [InlineData("mailto:", "support@example.com%0D%0ABcc:all@example.com", 0)]
     [InlineData("https://", "example.com/support", 1)]
     [InlineData("file://", "/etc/passwd", 0)]
     public void The_mail_button_opens_only_links_the_app_allows(string head, string target, int opened)
     {
+        Assert.Equal("mailto:support@example.com", page.startHead!.Text + page.targetEmail!.Text);
         page.startHead!.SetTextWithoutNotify(head);
         page.targetEmail!.SetTextWithoutNotify(target);
         TestPages.Press("SendEmail");

@@ -52,9 +52,9 @@ public sealed class LevelLossTests : IDisposable
     [Theory]
     [InlineData(2)]
     [InlineData(4)]
-    public void Driving_off_the_level_fails_it_as_a_crash(int level)
+    public void Leaving_the_road_into_an_out_of_bounds_area_fails_as_a_crash(int level)
     {
-        var result = new LevelDriver(game) { Detour = route => Sideways(route, LevelContent.GroundSize) }
+        var result = new LevelDriver(game) { Detour = route => Sideways(route, 40f), OnLevelLoaded = rule => OutOfBounds(rule, 25f) }
             .Play(level, LevelDriveCases.VehicleFor(level));
         AssertLost(result, CarParkGameRule.CrashedText);
     }
@@ -93,6 +93,18 @@ public sealed class LevelLossTests : IDisposable
         var side = new Vector3(ahead.Z, 0, -ahead.X);
         var turn = start + ahead * 10;
         return new LevelRoute([start, turn, turn + side * 12, turn + side * metres], [3]);
+    }
+
+    /// <summary>An out-of-bounds area (a pond, say) off the road's side, 10 m on from the spawn and <paramref name="metres"/> out.</summary>
+    private static void OutOfBounds(CarParkGameRule rule, float metres)
+    {
+        var car = rule.userCar!.Transform;
+        var area = new SceneObject("Pond");
+        area.Transform.Position = car.Position + car.Forward * 10 + car.Right * metres;
+        area.Transform.Rotation = car.Rotation;
+        var volume = area.AddComponent<BoxCollider>();
+        (volume.Size, volume.IsTrigger) = (new Vector3(20, 6, 30), true);
+        area.AddComponent<OutSideTriger>();
     }
 
     /// <summary>A steep ramp under the vehicle's left wheels only, starting <paramref name="metres"/> ahead: it tips the vehicle over.</summary>

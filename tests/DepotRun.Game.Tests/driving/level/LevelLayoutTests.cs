@@ -50,7 +50,7 @@ public sealed class LevelLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_level_loads_with_the_pieces_of_its_kind_on_the_ground(int level)
+    public void Every_level_loads_with_the_pieces_of_its_kind_on_its_road(int level)
     {
         var rule = Play(level, "car1");
 
@@ -61,8 +61,8 @@ public sealed class LevelLayoutTests : IDisposable
         {
             case LevelKind.Delivery:
                 var stops = SellLevelMission.Current!.list;
-                Assert.InRange(stops.Count, 2, 4);
-                Assert.Equal(LevelLayouts.All[level - 1].Goods, stops.Select(s => s.good));
+                Assert.InRange(stops.Count, 2, 7);
+                Assert.Equal(LevelRoads.All[level - 1].Goods, stops.Select(s => s.good));
                 pieces.AddRange(stops.Select(s => s.Transform.Position));
                 break;
             case LevelKind.Parking:
@@ -76,8 +76,8 @@ public sealed class LevelLayoutTests : IDisposable
                 pieces.Add(Assert.Single(EngineObject.FindObjectsOfType<EndTriger>()).Transform.Position);
                 break;
         }
-        float edge = LevelContent.GroundSize / 2 - 10;
-        Assert.All(pieces, p => Assert.True(MathF.Abs(p.X) < edge && MathF.Abs(p.Z) < edge && MathF.Abs(p.Y) < 1.5f, p.ToString()));
+        var road = RoadPlan.Of(level).CentreLine().Select(p => new Vector2(p.X, p.Z)).ToList();
+        Assert.All(pieces, p => Assert.True(RoadPieceShapes.DistanceToPath(new Vector2(p.X, p.Z), road) < RoadPieceShapes.NarrowHalfWidth && MathF.Abs(p.Y) < 1.5f, p.ToString()));
         Assert.DoesNotContain(host.Log!.Errors, e => !e.StartsWith("RequestPromotFlagFail:", StringComparison.Ordinal));
     }
 
@@ -106,7 +106,8 @@ public sealed class LevelLayoutTests : IDisposable
 
     [Theory]
     [InlineData(2, "car1")]
-    [InlineData(6, "car8")]
+    [InlineData(10, "car8")]
+    [InlineData(34, "car8")]
     public void A_vehicle_held_still_in_the_bay_for_two_seconds_wins_the_parking_level(int level, string car)
     {
         var rule = Play(level, car);
@@ -124,7 +125,7 @@ public sealed class LevelLayoutTests : IDisposable
 
     [Theory]
     [InlineData(4, "car1")]
-    [InlineData(8, "car8")]
+    [InlineData(12, "car8")]
     public void A_bus_parked_at_the_stop_boards_its_passengers_then_the_finish_ends_the_level(int level, string car)
     {
         var rule = Play(level, car);

@@ -33,12 +33,12 @@ public sealed class SceneSwitcherTests : IDisposable
     private void Seconds(float s) => host.RunSeconds(s, Step);
 
     [Fact]
-    public void The_hub_is_first_after_the_splash_and_lists_the_test_scenes_with_itself_selected()
+    public void The_hub_is_in_the_build_list_and_lists_the_test_scenes_with_itself_selected()
     {
-        Assert.Equal(SceneSwitcherContent.SceneName, host.Scenes.BuildList[1].Name);
-        Assert.Equal(SceneSwitcherContent.TestScenes, SceneList.itemList);
+        Assert.Contains(host.Scenes.BuildList, e => e.Name == SceneSwitcherContent.SceneName);
+        Assert.Equal(Listed, SceneList.itemList);
         Assert.Equal(SceneSwitcherContent.SceneName, SceneList.Value);
-        Assert.Equal(SceneSwitcherContent.TestScenes, SceneList.itemButtons.Select(e => e.Owner.Name));
+        Assert.Equal(Listed, SceneList.itemButtons.Select(e => e.Owner.Name));
         Assert.Empty(host.Log!.Errors);
     }
 
@@ -107,11 +107,19 @@ public sealed class SceneSwitcherTests : IDisposable
         Assert.Equal(DropDownDemoContent.SceneName, host.Scenes.ActiveScene.Name);
     }
 
-    public static TheoryData<string> DemoScenes() => new(SceneSwitcherContent.TestScenes.Skip(1));
+    private string[] Listed => [.. host.Scenes.ListedNames];
+
+    public static TheoryData<string> DemoScenes()
+    {
+        using var scratch = new HeadlessHost();
+        GameContent.Register(scratch.Runtime);
+        // Every scene the hub lists; the level has its own way out.
+        return new(scratch.Scenes.ListedNames.Where(n => n != SceneSwitcherContent.SceneName && n != LevelContent.SceneName));
+    }
 
     [Theory]
     [MemberData(nameof(DemoScenes))]
-    public void Each_test_scene_runs_cleanly_and_its_back_button_returns_to_the_hub_at_once(string scene)
+    public void Each_listed_scene_runs_cleanly_and_a_test_pages_back_button_returns_to_the_hub_at_once(string scene)
     {
         // Past the analytics hold-back, whose early events are logged as errors by design.
         host.RunSeconds(AnalyticsEvent.HoldBackSeconds);
@@ -119,6 +127,8 @@ public sealed class SceneSwitcherTests : IDisposable
         Seconds(1f);
         // Test pages that start the promotion manager see its first request fail: no server is set up.
         Assert.DoesNotContain(host.Log!.Errors, e => !e.StartsWith("RequestPromotFlagFail:", StringComparison.Ordinal));
+        // The game's own menus have their own ways out; a test page's frame carries the way back to the hub.
+        if (SceneObject.Find(scene + "Canvas")?.GetComponent<SceneLoading>() is null) return;
         // The banner pages show a banner across the top, over Back: close it first, as a developer would.
         if ((SceneObject.Find("CloseBannerAd") ?? SceneObject.Find("HideBannerAd")) is { } closeBanner) ScreenPress.Press(host, closeBanner);
         ScreenPress.Press(host, SceneObject.Find("Back")!);

@@ -65,6 +65,9 @@ public sealed class TimeManagerTests : IDisposable
     [Theory]
     [InlineData("menu", true)]
     [InlineData("game", false)]
+    [InlineData("", false)]
+    [InlineData("   ", false)]
+    [InlineData(" MENU ", true)]
     public void Freezer_takes_lock_when_scene_name_holds_a_keyword(string keyword, bool locks)
     {
         host.Scenes.Register("MainMenu", _ =>

@@ -112,15 +112,32 @@ public sealed class PromotDetailFillItemTests : IDisposable
     public void Failed_download_is_asked_for_again_once_after_the_reconnect_delay()
     {
         var card = Card(null);
+        card.FillInfo(GameInfo("A", resources: ClosedPort(PromotResourceType.Icon)));
+        var loader = card.imageInfos[0].infoLoader!;
+        for (int i = 0; i < 2000 && loader.state != PromotResourceInfoLoaderState.DelayInRequesting; i++)
+        {
+            host.Frame();
+            Thread.Sleep(5);
+        }
+        Assert.Equal(PromotResourceInfoLoaderState.DelayInRequesting, loader.state);
+        Assert.Equal(1, loader.attempts);
+        host.RunSeconds(manager.failReconnectDelay - 1);
+        Assert.Equal(1, loader.attempts);
+        host.RunSeconds(1.5f);
+        Assert.Equal(2, loader.attempts);
+        Assert.Single(host.Log!.Errors, l => l.Contains("Connection refused", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void Refused_download_is_not_asked_for_again_and_says_so_once()
+    {
+        var card = Card(null);
         card.FillInfo(GameInfo("A", resources: Unreachable(PromotResourceType.Icon)));
         var loader = card.imageInfos[0].infoLoader!;
-        host.RunFrames(3);
-        Assert.Equal(PromotResourceInfoLoaderState.DelayInRequesting, loader.state);
-        host.RunSeconds(manager.failReconnectDelay - 1);
-        Assert.Equal(PromotResourceInfoLoaderState.DelayInRequesting, loader.state);
-        int refusals = host.Log!.Errors.Count(l => l.Contains("Download address refused"));
-        host.RunSeconds(1.5f);
-        Assert.Equal(refusals + 1, host.Log.Errors.Count(l => l.Contains("Download address refused")));
+        host.RunSeconds(manager.failReconnectDelay * 3 + 1);
+        Assert.Equal(PromotResourceInfoLoaderState.Failed, loader.state);
+        Assert.Equal(0, loader.attempts);
+        Assert.Single(host.Log!.Errors, l => l.Contains("Download address refused"));
     }
 
     [Theory]

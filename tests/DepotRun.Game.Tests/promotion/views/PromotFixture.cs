@@ -20,6 +20,7 @@ internal static class PromotFixture
         var manager = new SceneObject(PromotSystemManagers.TargetName).AddComponent<PromotSystemManagers>();
         host.Frame(); // starts: trims the cache and asks for the flag, which fails without keys
         manager.enablePromot = true;
+        manager.promotListFlowEnded = false; // as if the promoted list were still on its way
         return manager;
     }
 
@@ -42,6 +43,9 @@ internal static class PromotFixture
         PromotCache.SaveFileToCachesDir(resource.GetCacheFileName(), bytes, overwrite: true);
         return resource;
     }
+
+    /// <summary>A resource whose download fails and may be tried again: an https address on a closed loopback port.</summary>
+    public static PromotResponseBodyResourceInfo ClosedPort(PromotResourceType type) => Resource(type, ".png", new string('0', 32), url: "https://127.0.0.1:9/x.png");
 
     /// <summary>A resource whose download fails at once: it is not cached and its address is refused.</summary>
     public static PromotResponseBodyResourceInfo Unreachable(PromotResourceType type) => Resource(type, ".png", new string('0', 32), url: "");

@@ -29,6 +29,34 @@ public sealed class PromotionContentTests : IDisposable
         Assert.DoesNotContain(host.Log!.Errors, e => !e.StartsWith("RequestPromotFlagFail:", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_cards_loading_shimmer_covers_its_media_only_until_the_picture_is_there()
+    {
+        var manager = PromotFixture.Manager(host);
+        var placement = EngineObject.Instantiate(Resources.Load<SceneObject>("PromotVideo")!).GetComponent<PromotVideo>()!;
+        placement.Enabled = false; // the card alone, filled by the test
+        placement.itemRoot!.SetActive(true);
+        var card = (PromotDetailFillItem)placement.detailItem!;
+        var cover = card.Owner.GetComponentInChildren<PromotLoadingCover>()!;
+        host.Frame();
+        Assert.True(cover.cover!.ActiveSelf);
+
+        card.FillInfo(PromotFixture.GameInfo("A", resources: [PromotFixture.Picture(PromotResourceType.RectangleHouseAd, Color.Red), PromotFixture.Clip()]));
+        PromotFixture.Settle(host, manager);
+        host.RunFrames(2);
+
+        Assert.NotNull(card.imageInfos.Single(i => i.resourceType == PromotResourceType.RectangleHouseAd).image!.Sprite);
+        Assert.False(cover.cover.ActiveSelf);
+        // The clip has no frame yet (nothing decodes it here): its image shows the picture through, not black.
+        var frame = card.Owner.GetComponentInChildren<Engine.UI.RawImage>()!;
+        Assert.Equal(0, ((Engine.Rendering.Texture2D)frame.Texture!).GetPixel32(0, 0).A);
+
+        // A game whose picture can never come does not leave the shimmer on for good.
+        card.FillInfo(PromotFixture.GameInfo("B", resources: [PromotFixture.Unreachable(PromotResourceType.RectangleHouseAd)]));
+        host.RunFrames(2);
+        Assert.False(cover.cover.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("PromotMoregames", typeof(PromotMoregames))]
     [InlineData("PromotBanner", typeof(PromotBanner))]

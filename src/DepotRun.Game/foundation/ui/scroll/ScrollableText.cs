@@ -4,7 +4,7 @@ using DepotRun.Engine.UI;
 
 namespace DepotRun.Game;
 
-/// <summary>An append-only coloured text console inside a scroll view; long lines are cut to the width and indented.</summary>
+/// <summary>An append-only coloured text console inside a scroll view; long lines are wrapped at word breaks to the width and indented.</summary>
 public class ScrollableText : Behaviour
 {
     private const string Indent = "    ";
@@ -47,7 +47,11 @@ public class ScrollableText : Behaviour
         textCompoment!.Content += "\n" + string.Join("\n", nowMessage);
     }
 
-    /// <summary>Pieces of <see cref="widthCharLimit"/> characters, the later ones indented; a limit below 1 (no width yet) cuts nothing.</summary>
+    /// <summary>
+    /// Pieces of at most <see cref="widthCharLimit"/> characters, the later ones indented; a piece ends
+    /// at the last space that fits, so words stay whole, and only a word longer than the width is cut.
+    /// A limit below 1 (no width yet) cuts nothing.
+    /// </summary>
     private IEnumerable<string> Cut(string line)
     {
         if (widthCharLimit < 1)
@@ -55,8 +59,15 @@ public class ScrollableText : Behaviour
             if (line.Length > 0) yield return line;
             yield break;
         }
-        for (int start = 0; start < line.Length; start += widthCharLimit)
-            yield return (start == 0 ? "" : Indent) + line.Substring(start, Math.Min(widthCharLimit, line.Length - start));
+        for (int start = 0; start < line.Length;)
+        {
+            int length = Math.Min(widthCharLimit, line.Length - start);
+            int space = start + length < line.Length ? line.LastIndexOf(' ', start + length, length + 1) : -1;
+            if (space > start) length = space - start;
+            yield return (start == 0 ? "" : Indent) + line.Substring(start, length).TrimEnd();
+            start += length;
+            while (start < line.Length && line[start] == ' ') start++;
+        }
     }
 
     /// <summary>Empties the console and scrolls back to the top.</summary>

@@ -204,6 +204,20 @@ public sealed class ScrollWidgetTests : IDisposable
         Assert.Equal(12, console.messages.Count);
     }
 
+    [Theory]
+    [InlineData("a line for the console", new[] { "a line for", "    the", "    console" })]
+    [InlineData("deliver the goods", new[] { "deliver", "    the goods" })]
+    [InlineData("ten chars! and more", new[] { "ten chars!", "    and more" })]
+    [InlineData("tiny  words   spaced", new[] { "tiny", "    words", "    spaced" })]
+    [InlineData("an unbreakableword here", new[] { "an", "    unbreakabl", "    eword here" })]
+    public void The_console_wraps_at_word_breaks_and_cuts_only_words_longer_than_its_width(string message, string[] lines)
+    {
+        var console = Console();
+        host.Frame();
+        console.Append(message);
+        Assert.Equal(lines.Select(l => $"<color=#FFFFFFFF>{l}</color>"), console.nowMessage);
+    }
+
     [Fact]
     public void The_console_before_its_first_frame_or_too_narrow_keeps_lines_whole_and_clears()
     {
