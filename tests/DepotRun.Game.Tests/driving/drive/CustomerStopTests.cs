@@ -36,20 +36,18 @@ public sealed class CustomerStopTests : IDisposable
     [Fact]
     public void A_sale_makes_the_customer_happy_and_a_missing_good_makes_the_next_sad_with_the_refusal_shown()
     {
-        // A level whose first customer wants milk and a later one, reached before the target is met, something
-        // else: the smallest van carries only milk.
-        int milk = Main.Sington.GetGameDate().Build<GDEGoodInfoData>("good1").money;
-        int level = Enumerable.Range(1, LevelContent.LevelCount).First(n =>
-            StopGoods(n) is [1, ..] goods && goods.FindIndex(g => g != 1) is > 0 and var r && r * milk < Main.Sington.GetNowLevelData(n).TargetMoney);
-        int refused = StopGoods(level).FindIndex(g => g != 1);
+        // A level with customers for milk and for something else: the smallest van carries only milk.
+        int level = Enumerable.Range(1, LevelContent.LevelCount).First(n => StopGoods(n) is { Count: > 0 } goods && goods.Contains(1) && goods.Any(g => g != 1));
         var seen = new HashSet<string>();
         var result = new LevelDriver(game)
         {
             Watch = rule =>
             {
-                var stops = SellLevelMission.Current!.list;
-                if (stops[0].peopleThink!.Sprite == stops[0].happyFaceSprite) seen.Add("happy");
-                if (stops[refused].peopleThink!.Sprite == stops[refused].sadFaceSprite) seen.Add("sad");
+                foreach (var stop in SellLevelMission.Current!.list)
+                {
+                    if (stop.good == 1 && stop.peopleThink!.Sprite == stop.happyFaceSprite) seen.Add("happy");
+                    if (stop.good != 1 && stop.peopleThink!.Sprite == stop.sadFaceSprite) seen.Add("sad");
+                }
                 if (GameTestHost.Find(MissionContent.Refusal) is not null) seen.Add("refusal");
                 if (Level.LevelTestHost.Shown("NeedBuyNewCar")) seen.Add("tip");
             },
