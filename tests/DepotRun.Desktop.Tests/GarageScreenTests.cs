@@ -35,9 +35,11 @@ public class GarageScreenTests
         while (DateTime.UtcNow < end) host.Frame();
     }
 
-    private static Color32 AtCentreOf(Texture2D frame, string name, float right = 0)
+    private static Color32 AtCentreOf(Texture2D frame, string name, float right = 0) => AtCentreOf(frame, SceneObject.Find(name)!, right);
+
+    private static Color32 AtCentreOf(Texture2D frame, SceneObject obj, float right = 0)
     {
-        var centre = Canvas.ScreenRectOf(SceneObject.Find(name)!.RectTransform!).Center;
+        var centre = Canvas.ScreenRectOf(obj.RectTransform!).Center;
         return AtScreen(frame, centre.X + right, centre.Y);
     }
 
@@ -97,5 +99,23 @@ public class GarageScreenTests
         // The speed bar's bright fill, seen through the window's dimming.
         var dimmed = AtScreen(frame, 40, 70);
         Assert.True(Brightness(dimmed) < 300, $"the window dims the garage behind it, got {dimmed}");
+    }
+
+    [WindowFact]
+    public void ALockedPartOpensTheUnlockPopupWithItsPriceAndItsVideo()
+    {
+        using var host = OpenGarage(bonusClaimed: true);
+        SceneObject.Find(GarageContent.PartButton(GarageContent.PaintItem, 2))!.GetComponent<ItemBuyButton>()!.OnClick();
+        RunFor(host, 0.5);
+        var frame = Grab(host);
+        Save(frame, "garage-unlock-popup");
+
+        var popup = EngineObject.FindObjectOfType<WatchAdToUnlockItem>()!;
+        Assert.Equal(("Do you wanna unlock this paint?", "100"), (popup.info!.Content, popup.itembuyText!.Content));
+        // Right of the price, on the face.
+        var buy = AtCentreOf(frame, popup.Owner.FindChild("Body/Buy")!, right: 45);
+        Assert.True(buy.G > buy.R + 40, $"the buy button is green, got {buy}");
+        var dimmed = AtScreen(frame, 40, 70);
+        Assert.True(Brightness(dimmed) < 300, $"the popup dims the garage behind it, got {dimmed}");
     }
 }

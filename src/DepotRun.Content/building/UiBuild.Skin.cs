@@ -79,6 +79,21 @@ public static partial class UiBuild
         return logo;
     }
 
+    /// <summary>
+    /// A copy of a skin sprite with its colour baked in (slices kept), for controls that switch looks by
+    /// sprite while their image's own tint stays white.
+    /// </summary>
+    public static Sprite Tinted(Sprite sprite, Color color)
+    {
+        var source = sprite.Texture;
+        var texture = new Texture2D(source.Width, source.Height);
+        var pixels = source.GetPixels32();
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = (Color)pixels[i] * color;
+        texture.SetPixels32(pixels);
+        texture.Apply();
+        return new Sprite(texture, sprite.Rect, sprite.Pivot, sprite.PixelsPerUnit, sprite.Border);
+    }
+
     private static Button SkinButton(string name, SceneObject parent, Vector2 size, Vector2 position, Color color, Sprite sprite)
     {
         var obj = Box(name, parent, size, position);

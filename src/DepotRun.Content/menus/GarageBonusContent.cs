@@ -44,7 +44,7 @@ public static class GarageBonusContent
             tiles[i] = item;
         }
         bonus.list = tiles;
-        var close = UiBuild.Button(GarageContent.BonusCloseButton, body, "COLLECT", new Vector2(240, 68), new Vector2(0, -165), UiSkin.Go, UiSkin.TypeScale.Title);
+        var close = MenuBuild.Clicking(UiBuild.Button(GarageContent.BonusCloseButton, body, "COLLECT", new Vector2(240, 68), new Vector2(0, -165), UiSkin.Go, UiSkin.TypeScale.Title));
         close.OnClick.Bind(bonus, nameof(DailyBonusCtrl.Close));
         bonus.closeButton = close.Owner;
         window.SetActive(false);

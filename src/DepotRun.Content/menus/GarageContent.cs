@@ -15,7 +15,6 @@ namespace DepotRun.Content;
 public static class GarageContent
 {
     public const string BackButton = "GarageBack";
-    public const string CoinCounterName = "GarageCoins";
     public const string PlayButton = "GaragePlay";
     public const string PreviousCar = "PreviousCar";
     public const string NextCar = "NextCar";
@@ -89,12 +88,13 @@ public static class GarageContent
         var garage = new SceneObject("Garage").AddComponent<Garage>();
         Showroom(garage);
         var canvas = UiBuild.Canvas("GarageCanvas");
+        canvas.AddComponent<ButtonSound>().click = MenuBuild.ClickClip;
         TopBar(canvas, garage);
         Arrows(canvas, garage);
         GarageStatsContent.Build(canvas, garage);
         GaragePartRows.Build(canvas, garage);
         GarageUnlockContent.Build(canvas, garage);
-        var play = UiBuild.Button(PlayButton, canvas, Icon.Play, "PLAY", new Vector2(190, 84), new Vector2(530, -300), UiSkin.Go, UiSkin.TypeScale.Title);
+        var play = MenuBuild.Clicking(UiBuild.Button(PlayButton, canvas, Icon.Play, "PLAY", new Vector2(190, 84), new Vector2(530, -300), UiSkin.Go, UiSkin.TypeScale.Title));
         play.OnClick.Bind(garage, nameof(Garage.Play));
         GarageBonusContent.Build(canvas, garage);
         UiBuild.DialogLayer(canvas);
@@ -155,17 +155,17 @@ public static class GarageContent
 
     private static void TopBar(SceneObject canvas, Garage garage)
     {
-        UiBuild.Button(BackButton, canvas, Icon.ArrowLeft, "BACK", new Vector2(170, 60), new Vector2(-540, 318), UiSkin.Primary)
+        MenuBuild.Clicking(UiBuild.Button(BackButton, canvas, Icon.ArrowLeft, "BACK", new Vector2(170, 60), new Vector2(-540, 318), UiSkin.Primary))
             .OnClick.Bind(garage, nameof(Garage.OnBack));
         UiBuild.Text(UiBuild.Box("Title", canvas, new Vector2(400, 60), new Vector2(0, 318)), "GARAGE", UiSkin.TypeScale.Heading, UiSkin.TextColor);
-        CoinCounter(canvas, garage);
+        MenuBuild.CoinCounter(canvas);
     }
 
     private static void Arrows(SceneObject canvas, Garage garage)
     {
-        var left = UiBuild.IconButton(PreviousCar, canvas, Icon.ArrowLeft, new Vector2(96, 96), new Vector2(-262, 120), UiSkin.Primary);
+        var left = MenuBuild.Clicking(UiBuild.IconButton(PreviousCar, canvas, Icon.ArrowLeft, new Vector2(96, 96), new Vector2(-262, 120), UiSkin.Primary));
         left.OnClick.Bind(garage, nameof(Garage.OnLeft));
-        var right = UiBuild.IconButton(NextCar, canvas, Icon.ArrowRight, new Vector2(96, 96), new Vector2(262, 120), UiSkin.Primary);
+        var right = MenuBuild.Clicking(UiBuild.IconButton(NextCar, canvas, Icon.ArrowRight, new Vector2(96, 96), new Vector2(262, 120), UiSkin.Primary));
         right.OnClick.Bind(garage, nameof(Garage.OnRight));
         garage.leftButton = left.Owner;
         garage.rightButton = right.Owner;
@@ -194,19 +194,5 @@ public static class GarageContent
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
-    }
-
-    /// <summary>The coin counter in the top-right corner: the player's coins, and a press opens the coin shop.</summary>
-    private static void CoinCounter(SceneObject canvas, Garage garage)
-    {
-        var box = UiBuild.Box(CoinCounterName, canvas, new Vector2(220, 60), new Vector2(520, 318));
-        UiBuild.Sprite(box, UiSkin.Pill, UiSkin.Ink.WithAlpha(0.8f));
-        UiBuild.Icon("Coin", box, Icon.Coin, new Vector2(44, 44), new Vector2(-78, 0), UiSkin.Gold);
-        var coins = box.AddComponent<Coins>();
-        coins.text = UiBuild.Text(UiBuild.Box("Amount", box, new Vector2(120, 50), new Vector2(8, 0)), "0", UiSkin.TypeScale.Body, UiSkin.TextColor);
-        UiBuild.Text(UiBuild.Box("Plus", box, new Vector2(40, 50), new Vector2(84, 0)), "+", UiSkin.TypeScale.Title, UiSkin.Gold);
-        var button = box.AddComponent<Button>();
-        button.TargetGraphic = box.GetComponent<Image>();
-        button.OnClick.Bind(coins, nameof(Coins.OnShop));
     }
 }

@@ -56,20 +56,6 @@ public static class GarageIcons
             resources.RegisterAsset(Folder + GoodPrefix + name, () => Draw(Good(name, main, detail)));
     }
 
-    /// <summary>
-    /// A copy of a skin sprite with its colour baked in (slices kept), for controls that switch looks by
-    /// sprite while their image's own tint stays white.
-    /// </summary>
-    public static Sprite Tinted(Sprite sprite, Color color)
-    {
-        var source = sprite.Texture;
-        var texture = new Texture2D(source.Width, source.Height);
-        var pixels = source.GetPixels32();
-        for (int i = 0; i < pixels.Length; i++) pixels[i] = (Color)pixels[i] * color;
-        texture.SetPixels32(pixels);
-        return new Sprite(texture, sprite.Rect, sprite.Pivot, sprite.PixelsPerUnit, sprite.Border);
-    }
-
     /// <summary>A 64 × 64 sprite coloured by <paramref name="shade"/> over coordinates -1..1, y up.</summary>
     private static Sprite Draw(Func<float, float, Color> shade)
     {
@@ -90,6 +76,7 @@ public static class GarageIcons
                 pixels[px + py * Size] = sum.W <= 0 ? new Color32(0, 0, 0, 0) : new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W);
             }
         texture.SetPixels32(pixels);
+        texture.Apply();
         return Sprite.FromTexture(texture);
     }
 

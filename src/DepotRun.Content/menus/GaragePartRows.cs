@@ -21,13 +21,13 @@ internal static class GaragePartRows
 
     public static void Build(SceneObject canvas, Garage garage)
     {
-        var active = GarageIcons.Tinted(UiSkin.ButtonSprite, UiSkin.Accent);
-        var inactive = GarageIcons.Tinted(UiSkin.ButtonSprite, UiSkin.Card);
+        var active = UiBuild.Tinted(UiSkin.ButtonSprite, UiSkin.Accent);
+        var inactive = UiBuild.Tinted(UiSkin.ButtonSprite, UiSkin.Card);
         var rows = new ItemListCtrl[Rows.Length];
         for (int i = 0; i < Rows.Length; i++)
         {
             var row = Rows[i];
-            var tab = UiBuild.Button(row.Tab, canvas, row.Caption, new Vector2(180, 50), new Vector2(-285 + 190 * i, -166), Color.White, UiSkin.TypeScale.Label);
+            var tab = MenuBuild.Clicking(UiBuild.Button(row.Tab, canvas, row.Caption, new Vector2(180, 50), new Vector2(-285 + 190 * i, -166), Color.White, UiSkin.TypeScale.Label));
             tab.OnClick.Bind(garage, row.Click);
             var state = tab.Owner.AddComponent<GarageButtonStateCtrl>();
             state.bg = tab.Owner.GetComponent<Image>();
@@ -90,7 +90,7 @@ internal static class GaragePartRows
         return obj;
     }
 
-    private static readonly Sprite CardSprite = GarageIcons.Tinted(UiSkin.Rounded, UiSkin.Card);
+    private static readonly Sprite CardSprite = UiBuild.Tinted(UiSkin.Rounded, UiSkin.Card);
 
     /// <summary>What a part button shows before its part is loaded: a paint's disc, a board's planks, a stand-in wheel or decoration.</summary>
     private static Sprite? TemplateSprite(ItemBuyButton.ItemType type) => type switch

@@ -22,7 +22,7 @@ internal static class GarageStatsContent
         var upgrade = UiBuild.Box("Upgrade", stats, new Vector2(280, 90), new Vector2(0, -70));
         var coinUpgrade = UiBuild.Box("CoinUpgrade", upgrade, new Vector2(150, 84), new Vector2(-62, 0));
         GarageContent.ScaleTween(coinUpgrade, Garage.UpgradeTween, true);
-        var button = UiBuild.Button(GarageContent.UpgradeButton, coinUpgrade, "", new Vector2(150, 84), Vector2.Zero, UiSkin.Go);
+        var button = MenuBuild.Clicking(UiBuild.Button(GarageContent.UpgradeButton, coinUpgrade, "", new Vector2(150, 84), Vector2.Zero, UiSkin.Go));
         button.OnClick.Bind(garage, nameof(Garage.OnClickUpdate));
         var label = button.Owner.FindChild("Label")!.GetComponent<Text>()!;
         label.Content = "UPGRADE";
@@ -35,15 +35,15 @@ internal static class GarageStatsContent
         // Video upgrade: shown for vehicles that take it ("Nowheel"); the party vehicle upgrades with coins only ("OnlyMoney").
         var videoUpgrade = UiBuild.Box("VideoUpgrade", upgrade, new Vector2(110, 84), new Vector2(78, 0));
         GarageContent.ScaleTween(videoUpgrade, Garage.NowheelTween, true);
-        var video = UiBuild.Button(GarageContent.UpgradeByVideoButton, videoUpgrade, "+1 LEVEL", new Vector2(110, 84), Vector2.Zero, UiSkin.Primary, UiSkin.TypeScale.Caption);
+        var video = MenuBuild.Clicking(UiBuild.Button(GarageContent.UpgradeByVideoButton, videoUpgrade, "+1 LEVEL", new Vector2(110, 84), Vector2.Zero, UiSkin.Primary, UiSkin.TypeScale.Caption));
         video.Owner.FindChild("Label")!.RectTransform!.AnchoredPosition = new Vector2(0, -16);
         UiBuild.Icon("Video", video.Owner, Icon.Play, new Vector2(30, 30), new Vector2(0, 16));
         var watch = video.Owner.AddComponent<RewardWatchAdButton>();
         // The skin's blue while a video is ready, its muted card colour while none is.
         watch.adStateImage = video.Owner.GetComponent<Image>();
         watch.adStateImage!.Color = Color.White;
-        watch.availableSprite = GarageIcons.Tinted(UiSkin.ButtonSprite, UiSkin.Primary);
-        watch.noAvailableSprite = GarageIcons.Tinted(UiSkin.ButtonSprite, UiSkin.Card);
+        watch.availableSprite = UiBuild.Tinted(UiSkin.ButtonSprite, UiSkin.Primary);
+        watch.noAvailableSprite = UiBuild.Tinted(UiSkin.ButtonSprite, UiSkin.Card);
         watch.setNativeSizeFlag = false;
         video.OnClick.Bind(watch, nameof(RewardWatchAdButton.OnClickWatchVideo));
         garage.rewardFullyUpgradeButton = watch;

@@ -21,7 +21,7 @@ internal static class GarageUnlockContent
         var options = UiBuild.Box("Options", panel, new Vector2(560, 120), new Vector2(190, 0));
         unlock.unlockTypesRoot = options;
 
-        var coin = UiBuild.Button(GarageContent.BuyButton, options, "", new Vector2(250, 96), new Vector2(-135, 0), UiSkin.Go);
+        var coin = MenuBuild.Clicking(UiBuild.Button(GarageContent.BuyButton, options, "", new Vector2(250, 96), new Vector2(-135, 0), UiSkin.Go));
         coin.OnClick.Bind(unlock, nameof(UnlockTypePanel.UnLockByCashBuy));
         Retitle(coin, "BUY", 18);
         UiBuild.Icon("Coin", coin.Owner, Icon.Coin, new Vector2(36, 36), new Vector2(-56, -10), UiSkin.Gold);
@@ -29,14 +29,14 @@ internal static class GarageUnlockContent
         unlock.coinPriceText.RaycastTarget = false;
         unlock.coinUnlockRoot = coin.Owner;
 
-        var watch = UiBuild.Button(GarageContent.BuyByVideoButton, options, "", new Vector2(250, 96), new Vector2(135, 0), UiSkin.Primary);
+        var watch = MenuBuild.Clicking(UiBuild.Button(GarageContent.BuyByVideoButton, options, "", new Vector2(250, 96), new Vector2(135, 0), UiSkin.Primary));
         watch.OnClick.Bind(unlock, nameof(UnlockTypePanel.UnLockByWatchAd));
         Retitle(watch, "FREE", 18);
         UiBuild.Icon("Video", watch.Owner, Icon.Play, new Vector2(32, 32), new Vector2(-90, -10));
         UiBuild.Text(UiBuild.Box("Watch", watch.Owner, new Vector2(200, 40), new Vector2(16, -10)), "WATCH VIDEO", UiSkin.TypeScale.Label, UiSkin.TextColor).RaycastTarget = false;
         unlock.watchUnlockRoot = watch.Owner;
 
-        var gift = UiBuild.Button(GarageContent.GiftButton, options, "GIFT", new Vector2(250, 96), new Vector2(135, 0), UiSkin.Accent, UiSkin.TypeScale.Title);
+        var gift = MenuBuild.Clicking(UiBuild.Button(GarageContent.GiftButton, options, "GIFT", new Vector2(250, 96), new Vector2(135, 0), UiSkin.Accent, UiSkin.TypeScale.Title));
         gift.OnClick.Bind(unlock, nameof(UnlockTypePanel.UnLockByOnGift));
         unlock.giftUnlockRoot = gift.Owner;
         garage.unlockPanel = unlock;

@@ -47,7 +47,7 @@ public static class MenuBuild
     }
 
     // One short click, made once and shared by every screen.
-    private static readonly AudioClip ClickClip = SoundSynth.Sweep("menu_click", 1500, 950, 0.05f, Waveform.Triangle, 0.35f, 22050);
+    internal static readonly AudioClip ClickClip = SoundSynth.Sweep("menu_click", 1500, 950, 0.05f, Waveform.Triangle, 0.35f, 22050);
 
     /// <summary>Puts the dialog layer last so notices open above everything else.</summary>
     public static void Finish(SceneObject canvas) => UiBuild.DialogLayer(canvas);

@@ -31,28 +31,26 @@ public static class ServicesContent
         resources.RegisterTemplate(WatchAdToUnlockItem.TemplateName, BuildUnlockPopup);
     }
 
-    private static readonly Color Panel = new(0.13f, 0.16f, 0.22f, 0.96f);
-    private static readonly Color Buy = new(0.22f, 0.62f, 0.30f);
-    private static readonly Color Watch = new(0.28f, 0.40f, 0.62f);
-    private static readonly Color Close = new(0.70f, 0.24f, 0.22f);
-
     private static SceneObject BuildUnlockPopup()
     {
         var root = SceneObject.CreateUi(WatchAdToUnlockItem.TemplateName);
         UiBuild.Stretch(root.RectTransform!);
-        UiBuild.Image(root, new Color(0, 0, 0, 0.55f)); // dims and blocks what lies behind
+        UiBuild.Scrim(root); // dims and blocks what lies behind
         var popup = root.AddComponent<WatchAdToUnlockItem>();
-        var body = UiBuild.Box("Body", root, new Vector2(620, 360));
-        UiBuild.Image(body, Panel);
-        popup.info = UiBuild.Text(UiBuild.Box("Info", body, new Vector2(560, 140), new Vector2(0, 80)), "", 30, Color.White);
+        var body = UiBuild.Panel("Body", root, new Vector2(620, 360));
+        popup.info = UiBuild.Text(UiBuild.Box("Info", body, new Vector2(560, 140), new Vector2(0, 70)), "", UiSkin.TypeScale.Body, UiSkin.TextColor);
 
-        var buy = UiBuild.Button("Buy", body, "", new Vector2(220, 80), new Vector2(-130, -90), Buy);
+        // The buy button carries the price beside a coin; the watch button is blue while a video is ready, muted while none is.
+        var buy = UiBuild.Button("Buy", body, Icon.Coin, "", new Vector2(230, 84), new Vector2(-130, -90), UiSkin.Go, UiSkin.TypeScale.Title);
         buy.OnClick.Bind(popup, nameof(WatchAdToUnlockItem.OnBuy));
         popup.itembuyText = buy.Owner.FindChild("Label")!.GetComponent<Text>();
-        var watch = UiBuild.Button("WatchAd", body, "Watch video", new Vector2(220, 80), new Vector2(130, -90), Watch);
+        buy.Owner.FindChild("Icon")!.GetComponent<Image>()!.Color = UiSkin.Gold;
+        var watch = UiBuild.Button("WatchAd", body, Icon.Play, "Watch video", new Vector2(230, 84), new Vector2(130, -90), Color.White, UiSkin.TypeScale.Label);
         watch.OnClick.Bind(popup, nameof(WatchAdToUnlockItem.OnWatchAd));
         popup.buttonimage = watch.Owner.GetComponent<Image>();
-        UiBuild.Button("Close", body, "X", new Vector2(56, 56), new Vector2(280, 150), Close)
+        popup.havead = UiBuild.Tinted(UiSkin.ButtonSprite, UiSkin.Primary);
+        popup.noad = UiBuild.Tinted(UiSkin.ButtonSprite, UiSkin.Card);
+        UiBuild.IconButton("Close", body, Icon.Close, new Vector2(64, 64), new Vector2(285, 155), UiSkin.Stop)
             .OnClick.Bind(popup, nameof(WatchAdToUnlockItem.Close));
         return root;
     }

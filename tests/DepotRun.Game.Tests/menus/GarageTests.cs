@@ -16,6 +16,34 @@ public sealed class GarageTests : IDisposable
         g = new GarageFixture(coins, bonusTaken);
     }
 
+    [Theory]
+    [InlineData(GarageContent.BackButton)]
+    [InlineData(GarageContent.PlayButton)]
+    [InlineData(GarageContent.NextCar)]
+    [InlineData(GarageContent.UpgradeButton)]
+    [InlineData(GarageContent.UpgradeByVideoButton)]
+    [InlineData(GarageContent.PaintTab)]
+    [InlineData(GarageContent.WheelTab)]
+    [InlineData(GarageContent.BoardTab)]
+    [InlineData(GarageContent.DecorateTab)]
+    [InlineData(MenuBuild.CoinCounterName)]
+    [InlineData("PaintItem1")]
+    [InlineData("PaintItem5")]
+    public void Every_control_of_an_owned_vehicles_page_can_be_pressed(string name) => Assert.True(g.Game.CanPress(name), $"{name} is hidden or covered");
+
+    [Theory]
+    [InlineData(GarageContent.BuyButton, true)]
+    [InlineData(GarageContent.BuyByVideoButton, true)]
+    [InlineData(GarageContent.PlayButton, true)]
+    [InlineData(GarageContent.PaintTab, false)]
+    [InlineData("PaintItem2", false)]
+    [InlineData(GarageContent.UpgradeButton, false)]
+    public void A_locked_vehicles_page_offers_its_unlock_and_covers_its_parts(string name, bool pressable)
+    {
+        g.Press(GarageContent.NextCar);
+        Assert.Equal(pressable, g.Game.CanPress(name));
+    }
+
     [Fact]
     public void The_arrows_show_only_where_there_is_a_vehicle_to_page_to()
     {
@@ -207,6 +235,29 @@ public sealed class GarageTests : IDisposable
         Assert.Null(GameTestHost.Find(WatchAdToUnlockItem.TemplateName));
     }
 
+    [Theory]
+    [InlineData(GarageContent.PaintTab, GarageContent.PaintItem, "Do you wanna buy this paint?")]
+    [InlineData(GarageContent.WheelTab, GarageContent.WheelItem, "Do you wanna buy this tyre?")]
+    [InlineData(GarageContent.BoardTab, GarageContent.BoardItem, "Do you wanna buy this breast board?")]
+    [InlineData(GarageContent.DecorateTab, GarageContent.DecorateItem, ItemBuyButton.WatchText)]
+    public void A_locked_part_without_the_popup_asks_in_its_own_words(string tab, string row, string question)
+    {
+        g.Press(tab);
+        g.Part(row, 2).watchAdOption = false;
+        g.Press(GarageContent.PartButton(row, 2));
+        Assert.Equal(question, g.NoticeText);
+        Assert.Null(GameTestHost.Find(WatchAdToUnlockItem.TemplateName));
+        g.Press(GarageContent.NoticeYes);
+        // Yes pays for a paint, tyre or board; for a decoration it starts the part's own video.
+        bool decoration = row == GarageContent.DecorateItem;
+        Assert.Equal(decoration ? 300 : 300 - g.Part(row, 2).data!.money, g.Coins);
+        if (decoration)
+        {
+            g.WatchVideo();
+            Assert.True(g.Part(row, 2).data!.isunlcok && g.Part(row, 2).data!.isequip);
+        }
+    }
+
     [Fact]
     public void Parts_show_locked_dimmed_with_their_price_and_unlocked_in_full()
     {
@@ -299,6 +350,46 @@ public sealed class GarageTests : IDisposable
         }
         input.SetButton(PointerButton.Left, false);
         g.Game.Frames(2);
+    }
+
+    [Theory]
+    [InlineData("car3", "car3")]
+    [InlineData("no-such-car", "car1")]
+    public void The_garage_opens_on_the_vehicle_played_last(string stored, string shown)
+    {
+        g.Dispose();
+        var prefs = new MemoryPrefStore();
+        prefs.SetString("UserData_nowcar", stored);
+        g = new GarageFixture(prefs: prefs);
+        Assert.Equal(shown, g.Car.Key);
+    }
+
+    [Fact]
+    public void A_damaged_upgrade_level_keeps_the_bars_full_and_offers_no_upgrade()
+    {
+        g.Dispose();
+        var prefs = new MemoryPrefStore();
+        prefs.SetInt("car1_nowLevel", 99);
+        g = new GarageFixture(prefs: prefs);
+        Assert.Equal(g.Garage.speedMaxLevel!.Value, g.Garage.speedLevel!.Value, 4);
+        Assert.False(GarageFixture.Shown(GarageContent.UpgradeButton));
+    }
+
+    [Fact]
+    public void On_the_third_day_in_a_row_two_tiles_show_claimed_and_the_third_pays()
+    {
+        g.Dispose();
+        var prefs = new MemoryPrefStore();
+        prefs.SetInt(DailyBonusCtrl.TileKey, 1);
+        prefs.SetInt(DailyBonusCtrl.DayKey, GarageFixture.Noon.DayOfYear - 1);
+        prefs.SetInt(DailyBonusCtrl.YearKey, GarageFixture.Noon.Year);
+        g = new GarageFixture(coins: 0, bonusTaken: false, prefs);
+        g.Game.Seconds(2.5f);
+        var tiles = EngineObject.FindObjectOfType<DailyBonusCtrl>()!.list;
+        Assert.Equal([true, true, true, false, false], tiles.Select(t => t.hasImage!.Enabled));
+        Assert.Equal(DayItem.TodayText, tiles[2].day!.Content);
+        Assert.Equal(GarageBonusContent.DayCoins[2], g.Coins);
+        Assert.Equal(2, prefs.GetInt(DailyBonusCtrl.TileKey));
     }
 
     [Fact]

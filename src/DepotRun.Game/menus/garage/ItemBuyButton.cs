@@ -21,6 +21,7 @@ public class ItemBuyButton : RewardWatchAdButton
     public const string ChangeBoardNote = "ChangeBoard";
     public const string ChangeDecorateNote = "ChangeDecorate";
     public const string NotEnoughCoins = "Not enough cash!\nDo you wanna buy some?";
+    public const string WatchText = "Do you wanna watch a video to unlock this ornament?";
     public static readonly Color LockedTint = new(0.5f, 0.5f, 0.5f, 1f);
 
     public Image? paintColor;
@@ -106,8 +107,6 @@ public class ItemBuyButton : RewardWatchAdButton
         else
             InfoWindowsCtrl.AddInfo(Owner, BuyText, nameof(BuyYes), false, "");
     }
-
-    private const string WatchText = "Do you wanna watch a video to unlock this ornament?";
 
     private string BuyText => type switch
     {

@@ -10,7 +10,7 @@ public static class Wallet
     {
         if (amount <= 0) return;
         var user = Main.Sington.GetUserData();
-        user.money = (int)Math.Min(int.MaxValue, (long)user.money + amount);
+        user.money = Shop.AddCoins(user.money, amount);
     }
 
     /// <summary>Takes <paramref name="price"/> coins when the player has them; false, and nothing taken, otherwise.</summary>
