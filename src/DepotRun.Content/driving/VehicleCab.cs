@@ -34,17 +34,18 @@ public static class VehicleCab
     /// <summary>The driver on the left seat with the steering column before him, and the eye the "Cab" view looks from.</summary>
     private static void Seat(SceneObject root, VehicleContent.Model m)
     {
-        float seat = 0.4f + m.Height * 0.6f, x = -m.Width * 0.22f, z = m.Length * 0.2f;
+        // Sunk into the body so the head stays under the cab roof even in the lowest vehicle.
+        float seat = 0.4f + m.Height * 0.45f, x = -m.Width * 0.22f, z = m.Length * 0.2f;
         var driver = Place(Driver, root, new Vector3(x, seat, z));
         DriverLook(driver);
         var animator = driver.AddComponent<Animator>();
         animator.Controller = DriverMoves();
         driver.AddComponent<DriverMan>();
 
-        var column = Place("SteeringColumn", root, new Vector3(x, seat + 0.45f, z + 0.45f));
+        var column = Place("SteeringColumn", root, new Vector3(x, seat + 0.4f, z + 0.45f));
         column.AddComponent<TLJHear>();
         ColumnLook(column);
-        Place(SmoothFollow.FirstPersonTargetName, root, new Vector3(x, seat + 0.75f, z + 0.15f));
+        Place(SmoothFollow.FirstPersonTargetName, root, new Vector3(x, seat + 0.62f, z + 0.15f));
     }
 
     /// <summary>Leaning into a turn and back, over a tenth of a second each way.</summary>
@@ -66,7 +67,7 @@ public static class VehicleCab
     {
         var torso = Place("Torso", driver, Vector3.Zero);
         Part(torso, "Body", MeshShapes.Cylinder(0.18f, 0.55f, 10), new Material("driver_shirt") { Color = new Color(0.20f, 0.35f, 0.65f) }, new Vector3(0, 0.28f, 0));
-        Part(torso, "Head", MeshShapes.Sphere(0.12f, 10, 8), new Material("driver_skin") { Color = new Color(0.85f, 0.62f, 0.45f) }, new Vector3(0, 0.68f, 0));
+        Part(torso, "Head", MeshShapes.Sphere(0.12f, 10, 8), new Material("driver_skin") { Color = new Color(0.85f, 0.62f, 0.45f) }, new Vector3(0, 0.62f, 0));
     }
 
     /// <summary>What the steering column looks like: a thin rod.</summary>
