@@ -53,6 +53,23 @@ internal static class WindowTestKit
         Assert.True(near, $"expected about {expected}, got {actual}");
     }
 
+    /// <summary>Window frames side by side, <paramref name="columns"/> to a row, as one picture.</summary>
+    public static Texture2D Sheet(IReadOnlyList<Texture2D> frames, int columns)
+    {
+        int rows = (frames.Count + columns - 1) / columns;
+        var sheet = new Texture2D(Width * columns, Height * rows, TextureFormat.Rgb24);
+        for (int i = 0; i < frames.Count; i++)
+        {
+            // Rows run down the sheet while texture rows count up from the bottom.
+            int left = i % columns * Width, bottom = (rows - 1 - i / columns) * Height;
+            var pixels = frames[i].GetPixels32();
+            for (int y = 0; y < Height; y++)
+                for (int x = 0; x < Width; x++)
+                    sheet.SetPixel32(left + x, bottom + y, pixels[x + y * Width]);
+        }
+        return sheet;
+    }
+
     public static Texture2D Pattern(int width, int height, params Color32[] bottomUpPixels)
     {
         var t = new Texture2D(width, height) { Filter = TextureFilter.Point };

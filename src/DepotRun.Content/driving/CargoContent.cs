@@ -8,7 +8,7 @@ namespace DepotRun.Content;
 
 /// <summary>
 /// A vehicle's cargo: the bed logic on its "CargoBed" trigger and one small box per entry of the car
-/// record's goods list, laid in rows on the bed top (more layers when a row runs out of room).
+/// record's goods list (a crate, can pack or box by its kind), laid in rows on the bed top (more layers when a row runs out of room).
 /// </summary>
 public static class CargoContent
 {
@@ -24,7 +24,6 @@ public static class CargoContent
         var keysByName = GoodKeysByName(data);
         int columns = Math.Max(1, (int)(area.X / Pitch)), rows = Math.Max(1, (int)(area.Y / Pitch));
         var goods = data.Build<GDECarData>(carKey).goodsList;
-        var material = new Material(carKey + "_goods") { Color = new Color(0.80f, 0.62f, 0.36f) };
         for (int i = 0; i < goods.Count; i++)
         {
             if (!keysByName.TryGetValue(goods[i], out var key))
@@ -34,7 +33,7 @@ public static class CargoContent
             }
             int column = i % columns, row = i / columns % rows, layer = i / (columns * rows);
             var offset = new Vector3((column - (columns - 1) / 2f) * Pitch, BoxSize / 2 + layer * (BoxSize + 0.05f), (row - (rows - 1) / 2f) * Pitch);
-            Good(vehicle, key, top + offset, material);
+            Good(vehicle, key, goods[i], top + offset);
         }
     }
 
@@ -47,13 +46,12 @@ public static class CargoContent
         return map;
     }
 
-    private static void Good(SceneObject vehicle, string key, Vector3 position, Material material)
+    private static void Good(SceneObject vehicle, string key, string sceneName, Vector3 position)
     {
         var good = new SceneObject(GoodItem.ObjectName);
         good.SetParent(vehicle, false);
         good.Transform.LocalPosition = position;
-        good.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(new Vector3(BoxSize));
-        good.AddComponent<MeshRenderer>().SharedMaterial = material;
+        GoodModels.Dress(good, sceneName);
         good.AddComponent<BoxCollider>().Size = new Vector3(BoxSize);
         var body = good.AddComponent<Rigidbody>();
         body.Mass = BoxMass;

@@ -35,6 +35,7 @@ public static class LevelContent
     {
         var light = new SceneObject(SceneChanger.LightName).AddComponent<Light>();
         light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+        MapSkies.Add(new SceneObject("Atmosphere"));
 
         var camera = FollowCameraContent.BuildRig().Owner;
 

@@ -53,15 +53,10 @@ public static class LevelPieces
         var stop = Place("BusStop", parent, position, heading);
         var bay = Bay(stop, "Bay", Vector3.Zero, 0);
         var mission = bay.Owner.AddComponent<BusParkMission>();
-        var skin = new Material("passenger") { Color = new Color(0.35f, 0.45f, 0.80f) };
         for (int i = 0; i < Passengers; i++)
         {
             var person = Place("Passenger" + (i + 1), stop, new Vector3(BaySideX + 1.5f, 0, (i - (Passengers - 1) / 2f) * 1.2f), -90);
-            var body = new SceneObject("Body");
-            body.SetParent(person, false);
-            body.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
-            body.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Cylinder(0.3f, 1.8f, 12);
-            body.AddComponent<MeshRenderer>().SharedMaterial = skin;
+            FigureModels.Build(person, look: i);
             mission.list.Add(person.AddComponent<DancePeople>());
         }
         return mission;

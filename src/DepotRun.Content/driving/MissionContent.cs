@@ -54,7 +54,8 @@ public static class MissionContent
         StopMarking(root);
 
         var figure = Child("People", root, new Vector3(3, 0, 0));
-        CustomerLook(figure);
+        // Turned to face the road (−X), where the vehicle stops.
+        FigureModels.Build(figure, look: 3).Transform.LocalEulerAngles = new Vector3(0, -90, 0);
         figure.SetActive(false);
         mission.peopleList.Add(figure);
         mission.getTarget = Child("GetTarget", root, new Vector3(2.6f, 1.3f, 0)).Transform;
@@ -78,14 +79,6 @@ public static class MissionContent
         var metal = new Material("stop_pole") { Color = new Color(0.55f, 0.57f, 0.60f) };
         Part(stop, "SignPole", MeshShapes.Cylinder(0.05f, 2.4f, 8), metal, new Vector3(4.2f, 1.2f, -1.5f));
         Part(stop, "SignBoard", MeshShapes.Box(new Vector3(0.06f, 0.6f, 0.6f)), new Material("stop_sign") { Color = StopColor }, new Vector3(4.2f, 2.3f, -1.5f));
-    }
-
-    /// <summary>What a customer looks like: a body and a head.</summary>
-    public static void CustomerLook(SceneObject figure)
-    {
-        var skin = new Material("customer") { Color = new Color(0.85f, 0.55f, 0.35f) };
-        Part(figure, "Body", MeshShapes.Cylinder(0.3f, 1.5f, 12), new Material("customer_coat") { Color = new Color(0.25f, 0.55f, 0.45f) }, new Vector3(0, 0.75f, 0));
-        Part(figure, "Head", MeshShapes.Sphere(0.22f, 12, 8), skin, new Vector3(0, 1.72f, 0));
     }
 
     /// <summary>

@@ -42,8 +42,6 @@ public static class VehicleContent
         new("car8", 8.6f, 2.5f, 2.8f, 3000, new(0.28f, 0.28f, 0.28f)),
     ];
 
-    private static readonly string[] DecorationNames = ["flags", "horns", "lightbar", "roofbox", "spoiler"];
-
     public static void Register(Runtime runtime)
     {
         var resources = runtime.Resources;
@@ -74,8 +72,8 @@ public static class VehicleContent
         {
             var place = new SceneObject(name);
             place.SetParent(root, false);
-            place.Transform.LocalPosition = mount - new Vector3(0, 0.45f, 0);
-            Tyre(place, wheel);
+            place.Transform.LocalPosition = mount - new Vector3(0, VehicleModels.RestDrop, 0);
+            VehicleModels.Wheel(place, wheel);
         }
         Dress(root, model, body, wheel);
         return root;
@@ -104,7 +102,7 @@ public static class VehicleContent
             var mesh = new SceneObject(name + "_mesh");
             mesh.SetParent(root, false);
             mesh.AddComponent<WheelFollow>().wheel = collider;
-            Tyre(mesh, wheel);
+            VehicleModels.Wheel(mesh, wheel);
         }
         Probe(root, ParkArea, model, trigger: true);
         BoardingWalk(Probe(root, ParkCube, model, trigger: true), model);
@@ -125,19 +123,7 @@ public static class VehicleContent
         return [("FL", new(-x, 0.5f, z)), ("FR", new(x, 0.5f, z)), ("RL", new(-x, 0.5f, -z)), ("RR", new(x, 0.5f, -z))];
     }
 
-    private static void Body(SceneObject root, Model m, Material paint)
-    {
-        Part(root, "body", MeshShapes.Box(new Vector3(m.Width, m.Height * 0.6f, m.Length)), paint, new(0, 0.4f + m.Height * 0.3f, 0));
-        var cab = new Material(m.Key + "_cab") { Color = m.Trim };
-        Part(root, "cab", MeshShapes.Box(new Vector3(m.Width * 0.9f, m.Height * 0.4f, m.Length * 0.55f)), cab, new(0, 0.4f + m.Height * 0.8f, m.Length * 0.1f));
-    }
-
-    private static void Tyre(SceneObject place, Material wheel)
-    {
-        // The cylinder stands along Y; lying on its side it rolls about the wheel's X axis.
-        var tyre = Part(place, "tyre", MeshShapes.Cylinder(0.35f, 0.3f, 12), wheel, Vector3.Zero);
-        tyre.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-    }
+    private static void Body(SceneObject root, Model m, Material paint) => VehicleModels.Body(root, m, paint);
 
     /// <summary>A trigger box over the footprint, named for the stop and bay checks that look for it.</summary>
     private static SceneObject Probe(SceneObject root, string name, Model m, bool trigger)
@@ -217,32 +203,19 @@ public static class VehicleContent
         party.CarName = m.Key;
         party.body = body;
         party.wheel = wheel;
-        var trim = new Material(m.Key + "_trim") { Color = m.Trim };
+        // Each board and decoration takes its look from the part record it stands for.
+        var record = GDEDataManager.Current.DataDictionary.Build<GDECarData>(m.Key);
         for (int i = 0; i < Boards; i++)
         {
-            float z = m.Length * (0.35f - 0.7f * i / (Boards - 1));
-            var board = Part(root, "borad" + (i + 1), MeshShapes.Box(new Vector3(m.Width + 0.06f, 0.12f, m.Length * 0.14f)), trim, new(0, 0.55f, z));
+            var board = VehicleModels.Board(root, m, i, i < record.borad_list.Count ? record.borad_list[i].resouce : "");
             board.SetActive(false);
             party.borads.Add(board);
         }
-        var accent = new Material(m.Key + "_accent") { Color = new Color(0.95f, 0.80f, 0.20f) };
-        float roof = 0.4f + m.Height;
-        for (int i = 0; i < DecorationNames.Length; i++)
+        foreach (var part in record.decorate_list)
         {
-            float z = m.Length * (0.3f - 0.15f * i);
-            var decoration = Part(root, DecorationNames[i], MeshShapes.Box(new Vector3(m.Width * 0.5f, 0.15f, 0.4f)), accent, new(0, roof + 0.08f, z));
+            var decoration = VehicleModels.Decoration(root, m, part.resouce);
             decoration.SetActive(false);
             party.decorate.Add(decoration);
         }
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var part = new SceneObject(name);
-        part.SetParent(parent, false);
-        part.Transform.LocalPosition = position;
-        part.AddComponent<MeshFilter>().SharedMesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return part;
     }
 }

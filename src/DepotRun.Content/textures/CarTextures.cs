@@ -11,6 +11,7 @@ public static class CarTextures
 {
     public const string Folder = "CarTex/";
     public const int Size = 32;
+    public const int WheelSize = 64;
 
     public static readonly IReadOnlyDictionary<string, Color> Paints = new Dictionary<string, Color>
     {
@@ -63,16 +64,45 @@ public static class CarTextures
         return texture;
     }
 
+    /// <summary>How each wheel kind's rim is cut: the number of spokes (or holes) and whether they are holes in a steel disc.</summary>
+    private static readonly IReadOnlyDictionary<string, (int Spokes, float Width, bool Holes)> RimCuts = new Dictionary<string, (int, float, bool)>
+    {
+        ["wheel_chrome"] = (5, 0.30f, false),
+        ["wheel_gold"] = (7, 0.26f, false),
+        ["wheel_offroad"] = (6, 0.42f, false),
+        ["wheel_sport"] = (10, 0.18f, false),
+        ["wheel_steel"] = (8, 0f, true),
+    };
+
+    /// <summary>
+    /// A wheel face: a dark tyre with a lighter sidewall band round the rim, the rim's lip, its spokes
+    /// (or a steel disc with holes) over a dark well, and a hub, so a turning wheel shows it turns.
+    /// </summary>
     public static Texture2D Wheel(string name, Color rim)
     {
-        var texture = new Texture2D(Size, Size) { Name = name };
-        var tyre = new Color(0.08f, 0.08f, 0.08f);
-        float middle = (Size - 1) / 2f;
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        var texture = new Texture2D(WheelSize, WheelSize) { Name = name };
+        var (spokes, width, holes) = RimCuts.GetValueOrDefault(name, (6, 0.3f, false));
+        var tyre = new Color(0.08f, 0.08f, 0.09f);
+        var wall = new Color(0.15f, 0.15f, 0.16f);
+        var well = Color.Lerp(rim, Color.Black, 0.78f);
+        float middle = (WheelSize - 1) / 2f;
+        for (int y = 0; y < WheelSize; y++)
+            for (int x = 0; x < WheelSize; x++)
             {
-                float r = MathF.Sqrt((x - middle) * (x - middle) + (y - middle) * (y - middle)) / middle;
-                texture.SetPixel(x, y, r < 0.6f ? rim : tyre);
+                float dx = x - middle, dy = y - middle;
+                float r = MathF.Sqrt(dx * dx + dy * dy) / middle;
+                float turn = (MathF.Atan2(dy, dx) / MathF.Tau + 1) * spokes % 1;
+                Color c;
+                if (r >= 0.62f) c = r < 0.7f ? wall : tyre;
+                else if (r >= 0.54f) c = Color.Lerp(rim, Color.White, 0.25f);
+                else if (r < 0.16f) c = r < 0.06f ? well : rim;
+                else if (holes)
+                {
+                    float a = (turn - 0.5f) * MathF.Tau / spokes, hx = r * MathF.Cos(a) - 0.36f, hy = r * MathF.Sin(a);
+                    c = MathF.Sqrt(hx * hx + hy * hy) < 0.09f ? well : Color.Lerp(rim, Color.Black, 0.1f);
+                }
+                else c = MathF.Abs(turn - 0.5f) < width / 2 + 0.02f / r ? rim : well;
+                texture.SetPixel(x, y, c);
             }
         return texture;
     }

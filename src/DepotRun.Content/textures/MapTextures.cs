@@ -5,7 +5,8 @@ namespace DepotRun.Content;
 
 /// <summary>
 /// The map textures that the map records name (road, cliff, ground, second ground and bottom of
-/// each map), generated as small tiles and registered under those names.
+/// each map), generated as small tiles and registered under those names; paved roads carry lane
+/// markings and kerbs.
 /// </summary>
 public static class MapTextures
 {
@@ -69,6 +70,9 @@ public static class MapTextures
     {
         float grain = TileNoise.Fractal(x, y, Size, 8, 4, seed);
         var surface = Color.Lerp(r.Dark, r.Light, grain);
+        // Paved roads end in kerb stones along both edges, light and dark by turns.
+        if (r.Pattern is Pattern.LaneRoad or Pattern.Cobble && (x < 2 || x >= Size - 2))
+            return y / 8 % 2 == 0 ? new Color(0.78f, 0.78f, 0.76f, 1) : new Color(0.52f, 0.52f, 0.52f, 1);
         switch (r.Pattern)
         {
             case Pattern.LaneRoad:

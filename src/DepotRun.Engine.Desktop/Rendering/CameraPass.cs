@@ -9,7 +9,8 @@ namespace DepotRun.Engine.Desktop;
 /// Draws what one camera sees into the bound framebuffer: clears its viewport as the camera says,
 /// then, with the camera's own view and projection matrices, opaque and cut-out meshes (lit),
 /// transparent meshes and sprites far to near (by sorting order first), particles, and world-space
-/// canvases. Front faces wind clockwise on screen, so the faces culled are the GPU's "front" ones;
+/// canvases. A camera that clears to the sky under an <see cref="Atmosphere"/> gets its gradient
+/// and fog. Front faces wind clockwise on screen, so the faces culled are the GPU's "front" ones;
 /// everything but opaque meshes is drawn from both sides, and culling is left off afterwards.
 /// </summary>
 internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShader shader, UiDrawer ui)
@@ -56,27 +57,96 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, LitShad
         if (camera.ClearFlags == CameraClear.Nothing) return;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        var c = GpuConvert.ToGpu(camera.BackgroundColor);
+        var sky = camera.ClearFlags == CameraClear.Skybox ? RenderScene.Current.Atmosphere : null;
+        var c = GpuConvert.ToGpu(sky?.SkyHorizon ?? camera.BackgroundColor);
         Rlgl.ClearColor(c.R, c.G, c.B, c.A);
         bool depthOnly = camera.ClearFlags == CameraClear.DepthOnly;
         if (depthOnly) Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         if (depthOnly) Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
+        if (sky is not null) DrawSky(camera, sky, w, h);
+    }
+
+    /// <summary>Degrees above the horizon where the sky has turned wholly to its top colour.</summary>
+    private const float SkyTopElevation = 35f;
+
+    /// <summary>
+    /// The sky over the cleared viewport, down to where the camera sees the horizon (the clear colour,
+    /// the horizon's, fills below): each row coloured by how high above the horizon it looks.
+    /// </summary>
+    private static void DrawSky(Camera camera, Atmosphere air, int w, int h)
+    {
+        float horizon = Math.Clamp(HorizonFromTop(camera, h), 0, h);
+        if (horizon <= 0) return;
+        // Viewport pixels from its top-left corner, in front of nothing.
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        const int Strips = 12;
+        TriangleBatch.Begin(Rlgl.GetTextureIdDefault());
+        TriangleBatch.Reserve(6 * Strips);
+        var rect = camera.PixelRect;
+        Raylib_cs.Color At(float fromTop)
+        {
+            var ray = camera.ScreenPointToRay(new Vector2(rect.X + w / 2f, rect.YMax - fromTop));
+            float elevation = MathF.Asin(Math.Clamp(ray.Direction.Y, -1, 1)) * 180 / MathF.PI;
+            return GpuConvert.ToGpu(Color.Lerp(air.SkyHorizon, air.SkyTop, elevation / SkyTopElevation));
+        }
+        for (int i = 0; i < Strips; i++)
+        {
+            float y0 = horizon * i / Strips, y1 = horizon * (i + 1) / Strips;
+            Band(y0, y1, w, At(y0), At(y1));
+        }
+        TriangleBatch.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>How far down the viewport, in pixels, the camera sees the horizon (off the top when it looks down steeply).</summary>
+    private static float HorizonFromTop(Camera camera, int h)
+    {
+        var forward = camera.Transform.Forward;
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        if (flat.LengthSquared() < 1e-6f) return forward.Y < 0 ? -h : 2 * h;
+        var far = camera.Transform.Position + Vector3.Normalize(flat) * camera.FarClip * 0.5f;
+        var p = camera.WorldToScreenPoint(far);
+        return camera.PixelRect.YMax - p.Y;
+    }
+
+    /// <summary>A full-width strip from <paramref name="y0"/> to <paramref name="y1"/> (pixels from the top), coloured top to bottom.</summary>
+    private static void Band(float y0, float y1, int w, Raylib_cs.Color upper, Raylib_cs.Color lower)
+    {
+        if (y1 <= y0) return;
+        void At(float x, float y, Raylib_cs.Color c)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex2f(x, y);
+        }
+        At(0, y0, upper); At(0, y1, lower); At(w, y1, lower);
+        At(w, y1, lower); At(w, y0, upper); At(0, y0, upper);
     }
 
     /// <summary>The first enabled directional light that reaches any layer the camera draws.</summary>
     private void BeginLitPass(Camera camera)
     {
+        var air = RenderScene.Current.Atmosphere;
+        var ambient = air is null ? Ambient : Rgb(air.Ambient);
+        if (air is { HasFog: true }) shader.SetFog(camera.Transform.Position, Rgb(air.FogColor), air.FogStart, air.FogEnd);
+        else shader.SetFog(camera.Transform.Position, Vector3.Zero, 0, 0);
         foreach (var light in RenderScene.Current.Lights)
         {
             if (light.Kind != LightKind.Directional || (light.CullingMask & camera.CullingMask) == 0) continue;
-            var c = light.Color;
-            shader.BeginPass(light.Transform.Forward, new Vector3(c.R, c.G, c.B) * light.Intensity, Ambient);
+            shader.BeginPass(light.Transform.Forward, Rgb(light.Color) * light.Intensity, ambient);
             return;
         }
-        shader.BeginPass(-Vector3.UnitY, Vector3.Zero, Ambient);
+        shader.BeginPass(-Vector3.UnitY, Vector3.Zero, ambient);
     }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     private void DrawOpaqueAndCollectBlended(Camera camera)
     {

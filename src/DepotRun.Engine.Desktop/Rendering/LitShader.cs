@@ -6,8 +6,8 @@ namespace DepotRun.Engine.Desktop;
 
 /// <summary>
 /// The mesh shader: texture × material colour × vertex colour, lit by one directional light plus
-/// ambient (diffuse only), or unlit for materials that ask. Cut-out materials drop pixels with
-/// alpha below one half.
+/// ambient (diffuse only), or unlit for materials that ask, then faded into the fog colour with
+/// distance from the eye. Cut-out materials drop pixels with alpha below one half.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -18,13 +18,16 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
         out vec2 fragUv;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragWorld;
         void main()
         {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
@@ -37,6 +40,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragUv;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragWorld;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
@@ -44,6 +48,10 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform float lit;
         uniform float alphaCutoff;
+        uniform vec3 eyePosition;
+        uniform vec3 fogColor;
+        // Fog start and end in metres; an end at or before the start means no fog.
+        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
@@ -51,11 +59,15 @@ internal sealed unsafe class LitShader : IDisposable
             if (surface.a < alphaCutoff) discard;
             float facing = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             vec3 light = ambientColor + lightColor * facing;
-            finalColor = vec4(mix(surface.rgb, surface.rgb * light, lit), surface.a);
+            vec3 shaded = mix(surface.rgb, surface.rgb * light, lit);
+            float fog = fogRange.y > fogRange.x
+                ? clamp((distance(fragWorld, eyePosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0)
+                : 0.0;
+            finalColor = vec4(mix(shaded, fogColor, fog), surface.a);
         }
         """;
 
-    private readonly int lightDirection, lightColor, ambientColor, lit, alphaCutoff, uvTransform;
+    private readonly int lightDirection, lightColor, ambientColor, lit, alphaCutoff, uvTransform, eyePosition, fogColor, fogRange;
     private Raylib_cs.Material material;
     // Meshes sharing a material come one after another; their settings are sent once.
     private EngineMaterial? lastMaterial;
@@ -71,6 +83,9 @@ internal sealed unsafe class LitShader : IDisposable
         lit = Raylib.GetShaderLocation(shader, "lit");
         alphaCutoff = Raylib.GetShaderLocation(shader, "alphaCutoff");
         uvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
+        eyePosition = Raylib.GetShaderLocation(shader, "eyePosition");
+        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -86,6 +101,15 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, lightDirection, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, lightColor, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The eye of the camera being drawn and its fog: colour, start and end in metres (end ≤ start: none).</summary>
+    public void SetFog(Vector3 eye, Vector3 color, float start, float end)
+    {
+        var shader = material.Shader;
+        Raylib.SetShaderValue(shader, eyePosition, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Draws a mesh with an engine material's settings (white and untextured without one).</summary>

@@ -13,6 +13,7 @@ public sealed class RenderScene : IRuntimeSystem
     private readonly List<Renderer> renderers = [];
     private readonly List<Light> lights = [];
     private readonly List<ParticleSystem> particleSystems = [];
+    private readonly List<Atmosphere> atmospheres = [];
 
     public static RenderScene Current => Runtime.Current.Service<RenderScene>();
 
@@ -28,6 +29,9 @@ public sealed class RenderScene : IRuntimeSystem
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    /// <summary>The sky and fog of the scene: the last enabled <see cref="Rendering.Atmosphere"/>, or null for a flat background.</summary>
+    public Atmosphere? Atmosphere => atmospheres.Count > 0 ? atmospheres[^1] : null;
 
     public Camera? MainCamera => cameras.Find(static c => c.Owner.Tag == Camera.MainCameraTag);
 
@@ -58,6 +62,8 @@ public sealed class RenderScene : IRuntimeSystem
     internal void Remove(Renderer r) => renderers.Remove(r);
     internal void Add(Light l) => lights.Add(l);
     internal void Remove(Light l) => lights.Remove(l);
+    internal void Add(Atmosphere a) => atmospheres.Add(a);
+    internal void Remove(Atmosphere a) => atmospheres.Remove(a);
     internal void Add(ParticleSystem p) => particleSystems.Add(p);
     internal void Remove(ParticleSystem p) => particleSystems.Remove(p);
 

@@ -8,8 +8,8 @@ namespace DepotRun.Content;
 /// <summary>
 /// Builds the template "Level/Level"+n from its road record: a road builder holding the recorded pieces
 /// (it lays them when the level starts), the spawn point, the level's goals on the road, the cliffs round
-/// the edge of the world, the scenery placeholders, the traffic, the map's decor, shops by the customer
-/// stops and, in the later bus levels, a parked helicopter.
+/// the edge of the world, the scenery placeholders, the traffic, walkers on the verges, the map's decor,
+/// shops by the customer stops and, in the later bus levels, a parked helicopter.
 /// </summary>
 public static class LevelWorld
 {
@@ -34,6 +34,7 @@ public static class LevelWorld
         WorldEdgeContent.Build(root, resources, plan);
         RoadsideScenery.Build(root, plan, number);
         TrafficContent.Build(root, plan, road.Traffic, number);
+        WalkerContent.Build(root, plan, number);
         MapDecorContent.Build(root, plan);
         if (kind == LevelKind.Delivery) StopShopContent.Build(root, plan);
         if (HelipadContent.Suits(number, kind)) HelipadContent.Build(root, plan);

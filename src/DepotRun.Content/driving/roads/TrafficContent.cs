@@ -48,11 +48,10 @@ public static class TrafficContent
         for (int i = 0; i < points.Length; i++) points[i].next = points[(i + 1) % points.Length];
 
         var random = new Random(seed);
-        var looks = new CarLooks();
         foreach (int start in StartPoints(ring, plan.Spawn, cars))
         {
             var next = (start + 1) % ring.Count;
-            var car = Car(traffic, looks, Paints[random.Next(Paints.Length)]);
+            var car = Car(traffic, Paints[random.Next(Paints.Length)]);
             car.Transform.LocalPosition = ring[start] + Vector3.UnitY * 0.05f;
             var to = ring[next] - ring[start];
             car.Transform.LocalEulerAngles = new Vector3(0, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg, 0);
@@ -107,7 +106,7 @@ public static class TrafficContent
         }
     }
 
-    private static SceneObject Car(SceneObject parent, CarLooks looks, Color paint)
+    private static SceneObject Car(SceneObject parent, Color paint)
     {
         var obj = new SceneObject("TrafficCar");
         obj.SetParent(parent, false);
@@ -117,47 +116,13 @@ public static class TrafficContent
         var box = obj.AddComponent<BoxCollider>();
         box.Size = CarSize;
         box.Center = new Vector3(0, CarSize.Y / 2 + 0.1f, 0);
-        CarBody(obj, looks, paint);
+        CarBody(obj, paint);
         obj.AddComponent<AICar>();
         var marker = obj.AddComponent<MiniMapPoint>();
         (marker.pointSptite, marker.uiColor, marker.width, marker.height) = (MiniMapContent.Dot, new Color(0.95f, 0.35f, 0.25f), 9, 9);
         return obj;
     }
 
-    /// <summary>The meshes and materials the traffic cars of one level share.</summary>
-    public sealed class CarLooks
-    {
-        public readonly Mesh Body = MeshShapes.Box(new Vector3(CarSize.X, CarSize.Y * 0.5f, CarSize.Z));
-        public readonly Mesh Cabin = MeshShapes.Box(new Vector3(CarSize.X * 0.85f, CarSize.Y * 0.45f, CarSize.Z * 0.5f));
-        public readonly Mesh Wheel = MeshShapes.Cylinder(0.38f, 0.3f, 10);
-        public readonly Material Glass = new("trafficGlass") { Color = new Color(0.20f, 0.25f, 0.32f) };
-        public readonly Material Tyre = new("trafficTyre") { Color = new Color(0.08f, 0.08f, 0.08f) };
-        private readonly Dictionary<Color, Material> paints = [];
-
-        public Material Paint(Color colour) =>
-            paints.TryGetValue(colour, out var m) ? m : paints[colour] = new Material("trafficPaint") { Color = colour };
-    }
-
     /// <summary>The looks of a traffic car of <see cref="CarSize"/>, standing on y = 0 and facing +Z.</summary>
-    public static void CarBody(SceneObject car, CarLooks looks, Color paint)
-    {
-        Part(car, "Body", looks.Body, looks.Paint(paint), new Vector3(0, 0.45f + CarSize.Y * 0.25f, 0));
-        Part(car, "Cabin", looks.Cabin, looks.Glass, new Vector3(0, 0.45f + CarSize.Y * 0.72f, -0.2f));
-        foreach (float x in new[] { -1f, 1f })
-            foreach (float z in new[] { -1f, 1f })
-            {
-                var wheel = Part(car, "Wheel", looks.Wheel, looks.Tyre, new Vector3(x * (CarSize.X / 2 - 0.1f), 0.38f, z * (CarSize.Z / 2 - 0.8f)));
-                wheel.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-            }
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var part = new SceneObject(name);
-        part.SetParent(parent, false);
-        part.Transform.LocalPosition = position;
-        part.AddComponent<MeshFilter>().SharedMesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return part;
-    }
+    public static void CarBody(SceneObject car, Color paint) => TrafficCarModel.Dress(car, CarSize, paint);
 }
