@@ -41,13 +41,16 @@ public class LevelScreenTests
         }
     }
 
-    /// <summary>Throttle on the straight road, easing off to stop at <paramref name="target"/>; steering is left alone.</summary>
+    /// <summary>Throttle and steering towards <paramref name="target"/> on the straight road, easing off to stop there.</summary>
     private static bool DriveTo(CarPhysicsController car, Vector3 target)
     {
         var to = target - car.Transform.Position;
         float ahead = Vector3.Dot(new Vector3(to.X, 0, to.Z), car.Transform.Forward);
+        float aside = Vector3.Dot(new Vector3(to.X, 0, to.Z), car.Transform.Right);
         float wanted = MathF.Sqrt(2 * 3f * MathF.Max(ahead - 0.3f, 0));
-        VirtualAxes.Current.SetAxis(CarPhysicsController.ThrottleAxis, Math.Clamp((wanted - car.ForwardSpeed) * 0.8f, -1, 1));
+        float feed = wanted / (car.TopSpeed / 3.6f);
+        VirtualAxes.Current.SetAxis(CarPhysicsController.ThrottleAxis, Math.Clamp(feed + (wanted - car.ForwardSpeed) * 0.8f, -1, 1));
+        VirtualAxes.Current.SetAxis(CarPhysicsController.SteerAxis, ahead > 3 ? Math.Clamp(2 * aside / ahead, -1, 1) : 0);
         return MathF.Abs(ahead) < 1.2f && MathF.Abs(car.ForwardSpeed) < 0.08f;
     }
 
