@@ -29,6 +29,12 @@ public sealed class CharacterTests : IDisposable
             (Weight, Position) = (positionWeight, position);
     }
 
+    private sealed class OwnAxes : Behaviour, IWalkerAxes
+    {
+        public float Vertical { get; set; }
+        public float Horizontal { get; set; }
+    }
+
     private (Player Player, FakeMover Mover, FakeAnimator Animator, Transform Body) Walker()
     {
         var obj = new SceneObject("Walker");
@@ -89,6 +95,23 @@ public sealed class CharacterTests : IDisposable
         Assert.Equal(turnPerSecond, turned, 1f);
         Assert.True(MathF.Abs(MathUtil.WrapDelta(body.LocalEulerAngles.Y - bodyYaw)) < 1f);
         Assert.True(mover.Moved.Length() > 0);
+    }
+
+    [Fact]
+    public void A_character_with_axes_of_its_own_walks_by_them_and_ignores_the_vehicles()
+    {
+        var (player, mover, animator, _) = Walker();
+        var own = player.Owner.AddComponent<OwnAxes>();
+        Axes(1, 1);
+        host.RunSeconds(1, Step);
+
+        Assert.Equal(0f, mover.Moved.X + mover.Moved.Z);
+        Assert.Empty(animator.Triggers);
+
+        own.Vertical = 1;
+        host.RunSeconds(1, Step);
+        Assert.Equal(player.speed, mover.Moved.Z, 0.01f);
+        Assert.Equal(["Walk"], animator.Triggers);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace DepotRun.Content;
 /// Builds the template "Level/Level"+n from its road record: a road builder holding the recorded pieces
 /// (it lays them when the level starts), the spawn point, the level's goals on the road, the cliffs round
 /// the edge of the world, the scenery placeholders, the traffic, walkers on the verges, the map's decor,
-/// shops by the customer stops and, in the later bus levels, a parked helicopter.
+/// shops by the customer stops, people and props by every goal and, in the later bus levels, a parked helicopter.
 /// </summary>
 public static class LevelWorld
 {
@@ -36,6 +36,7 @@ public static class LevelWorld
         TrafficContent.Build(root, plan, road.Traffic, number);
         WalkerContent.Build(root, plan, number);
         MapDecorContent.Build(root, plan);
+        StopLife.Build(root, plan, kind, number);
         if (kind == LevelKind.Delivery) StopShopContent.Build(root, plan);
         if (HelipadContent.Suits(number, kind)) HelipadContent.Build(root, plan);
         return root;

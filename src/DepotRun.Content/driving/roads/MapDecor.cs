@@ -3,7 +3,7 @@ using DepotRun.Game;
 
 namespace DepotRun.Content;
 
-/// <summary>Switches a level's decor on for the chosen map when the level starts: snow on a snow map, lit street lamps on a dusky one.</summary>
+/// <summary>Switches a level's decor on for the chosen map when the level starts: snow on a snow map, lit street lamps and party lights on a dusky one.</summary>
 public sealed class MapDecor : Behaviour
 {
     /// <summary>The scenery skin of the snow maps.</summary>
@@ -13,6 +13,7 @@ public sealed class MapDecor : Behaviour
 
     public SceneObject? snow;
     public SceneObject? lamps;
+    public SceneObject? partyLights;
 
     protected override void OnStart()
     {
@@ -20,5 +21,6 @@ public sealed class MapDecor : Behaviour
         var map = main.GetGameDate().Build<GDESceneDataData>(main.GetUserData().nowScene);
         snow?.SetActive(map.itemSkin == SnowSkin);
         lamps?.SetActive(map.light < DuskLight);
+        partyLights?.SetActive(map.light < DuskLight);
     }
 }

@@ -4,8 +4,7 @@ namespace DepotRun.Game;
 
 /// <summary>
 /// What the walking character needs of a character controller: move a capsule with collisions and
-/// say whether it stands on ground. The engine has no character controller yet; a component that
-/// implements this on the character's object stands in for it.
+/// say whether it stands on ground. <see cref="CapsuleMover"/> does it with the engine's character controller.
 /// </summary>
 public interface ICharacterMover
 {

@@ -7,8 +7,7 @@ public enum IKGoal { LeftFoot, RightFoot, LeftHand, RightHand }
 
 /// <summary>
 /// What the characters need of an animation system: fire a trigger by name and place a limb's
-/// inverse-kinematics goal. The engine has no animation system yet; a component that implements
-/// this stands in for it.
+/// inverse-kinematics goal. <see cref="FigureAnimator"/> does it with the engine's animator.
 /// </summary>
 public interface IFigureAnimator
 {

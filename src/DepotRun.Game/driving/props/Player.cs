@@ -3,7 +3,10 @@ using DepotRun.Engine;
 
 namespace DepotRun.Game;
 
-/// <summary>A walking character steered by the vehicle's axes: "Vertical" walks, "Horizontal" turns.</summary>
+/// <summary>
+/// A walking character: "Vertical" walks, "Horizontal" turns. It reads the vehicle's shared axes unless it
+/// has axes of its own (<see cref="input"/>, or an <see cref="IWalkerAxes"/> beside it when it starts).
+/// </summary>
 public class Player : Behaviour
 {
     public enum PlayerState { stand = 0, walk = 1 }
@@ -17,6 +20,7 @@ public class Player : Behaviour
 
     public IFigureAnimator? animator;
     public ICharacterMover? controller;
+    public IWalkerAxes? input;
     public Transform? body;
     public float speed = 6f;
     public float gravity = 20f;
@@ -27,12 +31,15 @@ public class Player : Behaviour
     {
         controller = Owner.GetComponent<ICharacterMover>();
         animator ??= Owner.GetComponent<IFigureAnimator>();
+        input ??= Owner.GetComponent<IWalkerAxes>();
     }
 
     protected override void OnUpdate()
     {
-        var axes = VirtualAxes.Current;
-        float v = axes.GetAxis("Vertical"), h = axes.GetAxis("Horizontal"), dt = Time.DeltaTime;
+        var (v, h) = input is null
+            ? (VirtualAxes.Current.GetAxis("Vertical"), VirtualAxes.Current.GetAxis("Horizontal"))
+            : (input.Vertical, input.Horizontal);
+        float dt = Time.DeltaTime;
 
         // Standing still must not store an ever-growing fall speed, or stepping off a ledge drops like a stone.
         float fall = controller is { IsGrounded: true } ? Math.Max(moveDirection.Y, GroundedFall) : moveDirection.Y;
