@@ -24,8 +24,6 @@ public static class VehicleContent
     public const int Boards = 5;
 
     /// <summary>The bed's inside, as parts of the vehicle's width and length (back and front measured behind the middle).</summary>
-    private const float BedHalfWidth = 0.38f, BedBack = 0.46f, BedFront = 0.185f;
-    private const float BedWallHeight = 0.75f, BedWallThickness = 0.08f;
 
     /// <summary>One vehicle's proportions: metres, kilograms, and the colour of its cab trim.</summary>
     public sealed record Model(string Key, float Length, float Width, float Height, float Mass, Color Trim);
@@ -153,38 +151,31 @@ public static class VehicleContent
     /// <summary>
     /// The cargo bed's sides, headboard and tailgate: solid panels of the vehicle's body around the bed
     /// top, tall enough for two layers of goods, so the load stays on under hard throttle, braking and
-    /// cornering and leaves only when the vehicle tips or crashes.
+    /// cornering and leaves only when the vehicle tips or crashes. The body model draws them, to the same sizes.
     /// </summary>
-    private static void BedWalls(SceneObject root, Model m, Material trim)
+    private static void BedWalls(SceneObject root, Model m)
     {
-        float floor = 0.4f + m.Height * 0.6f, half = m.Width * BedHalfWidth;
-        float back = -m.Length * BedBack, front = -m.Length * BedFront, middle = (back + front) / 2, length = front - back;
+        const float height = VehicleModels.BedWallHeight, thickness = VehicleModels.BedWallThickness;
+        float floor = 0.4f + m.Height * 0.6f, half = m.Width * VehicleModels.BedHalfWidth;
+        float back = -m.Length * VehicleModels.BedBack, front = -m.Length * VehicleModels.BedFront, middle = (back + front) / 2, length = front - back;
         foreach (var (name, centre, size) in new (string, Vector3, Vector3)[]
                  {
-                     ("BedLeft", new(-half, floor + BedWallHeight / 2, middle), new(BedWallThickness, BedWallHeight, length)),
-                     ("BedRight", new(half, floor + BedWallHeight / 2, middle), new(BedWallThickness, BedWallHeight, length)),
-                     ("BedHead", new(0, floor + BedWallHeight / 2, front), new(half * 2, BedWallHeight, BedWallThickness)),
-                     ("Tailgate", new(0, floor + BedWallHeight / 2, back), new(half * 2, BedWallHeight, BedWallThickness)),
+                     ("BedLeft", new(-half, floor + height / 2, middle), new(thickness, height, length)),
+                     ("BedRight", new(half, floor + height / 2, middle), new(thickness, height, length)),
+                     ("BedHead", new(0, floor + height / 2, front), new(half * 2, height, thickness)),
+                     ("Tailgate", new(0, floor + height / 2, back), new(half * 2, height, thickness)),
                  })
         {
             var panel = new SceneObject(name);
             panel.SetParent(root, false);
             panel.Transform.LocalPosition = centre;
             panel.AddComponent<BoxCollider>().Size = size;
-            BedPanelLook(panel, size, trim);
         }
-    }
-
-    /// <summary>What a bed panel looks like: a plain box in the trim colour.</summary>
-    public static void BedPanelLook(SceneObject panel, Vector3 size, Material trim)
-    {
-        panel.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(size);
-        panel.AddComponent<MeshRenderer>().SharedMaterial = trim;
     }
 
     private static void Bed(SceneObject root, Model m)
     {
-        BedWalls(root, m, new Material(m.Key + "_bed") { Color = m.Trim });
+        BedWalls(root, m);
         var bed = new SceneObject(CargoBed);
         bed.SetParent(root, false);
         var box = bed.AddComponent<BoxCollider>();
