@@ -4,6 +4,7 @@ using DepotRun.Engine.Physics;
 using DepotRun.Engine.Rendering;
 using DepotRun.Engine.UI;
 using DepotRun.Game;
+using static DepotRun.Content.SceneBuild;
 
 namespace DepotRun.Content;
 
@@ -128,14 +129,6 @@ public static class MissionContent
         return obj;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var part = Child(name, parent, position);
-        part.AddComponent<MeshFilter>().SharedMesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return part;
-    }
-
     /// <summary>A bar along the top of the screen, on its own canvas above the HUD.</summary>
     private static SceneObject ParkInfoBar()
     {
@@ -148,14 +141,6 @@ public static class MissionContent
         fill.FillAmount = 0;
         canvas.AddComponent<ParkInfo>().bar = fill;
         return canvas;
-    }
-
-    private static SceneObject Child(string name, SceneObject parent, Vector3 position)
-    {
-        var obj = new SceneObject(name);
-        obj.SetParent(parent, false);
-        obj.Transform.LocalPosition = position;
-        return obj;
     }
 
     private static void Trigger(SceneObject obj, Vector3 size)

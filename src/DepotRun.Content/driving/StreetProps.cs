@@ -3,6 +3,7 @@ using DepotRun.Engine;
 using DepotRun.Engine.Physics;
 using DepotRun.Engine.Rendering;
 using DepotRun.Game;
+using static DepotRun.Content.SceneBuild;
 
 namespace DepotRun.Content;
 
@@ -108,19 +109,6 @@ public sealed class StreetProps
         box.Center = new Vector3(0, size.Y / 2, 0);
     }
 
-    private static SceneObject Part(SceneObject parent, Mesh mesh, Material material, Vector3 position)
-    {
-        var part = Child("Part", parent, position);
-        part.AddComponent<MeshFilter>().SharedMesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return part;
-    }
-
-    private static SceneObject Child(string name, SceneObject parent, Vector3 position)
-    {
-        var obj = new SceneObject(name);
-        obj.SetParent(parent, false);
-        obj.Transform.LocalPosition = position;
-        return obj;
-    }
+    private static SceneObject Part(SceneObject parent, Mesh mesh, Material material, Vector3 position) =>
+        SceneBuild.Part(parent, "Part", mesh, material, position);
 }

@@ -3,6 +3,7 @@ using DepotRun.Engine;
 using DepotRun.Engine.Physics;
 using DepotRun.Engine.Rendering;
 using DepotRun.Game;
+using static DepotRun.Content.SceneBuild;
 
 namespace DepotRun.Content;
 
@@ -56,15 +57,5 @@ public static class HelipadContent
         // The rotor spins about its local Z: stand that axis up.
         rotor.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         rotor.AddComponent<Airscrew>();
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var part = new SceneObject(name);
-        part.SetParent(parent, false);
-        part.Transform.LocalPosition = position;
-        part.AddComponent<MeshFilter>().SharedMesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return part;
     }
 }

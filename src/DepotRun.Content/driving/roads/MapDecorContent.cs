@@ -2,6 +2,7 @@ using System.Numerics;
 using DepotRun.Engine;
 using DepotRun.Engine.Rendering;
 using DepotRun.Game;
+using static DepotRun.Content.SceneBuild;
 
 namespace DepotRun.Content;
 
@@ -74,21 +75,5 @@ public static class MapDecorContent
         (light.Kind, light.Color, light.Range, light.SpotAngle) = (LightKind.Spot, new Color(1f, 0.85f, 0.6f), 14f, 70f);
         light.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         head.AddComponent<LampCull>().light = light;
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var part = Child(name, parent, position);
-        part.AddComponent<MeshFilter>().SharedMesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return part;
-    }
-
-    private static SceneObject Child(string name, SceneObject parent, Vector3 position)
-    {
-        var obj = new SceneObject(name);
-        obj.SetParent(parent, false);
-        obj.Transform.LocalPosition = position;
-        return obj;
     }
 }

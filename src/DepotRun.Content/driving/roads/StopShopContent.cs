@@ -2,6 +2,7 @@ using System.Numerics;
 using DepotRun.Engine;
 using DepotRun.Engine.Rendering;
 using DepotRun.Game;
+using static DepotRun.Content.SceneBuild;
 
 namespace DepotRun.Content;
 
@@ -53,15 +54,5 @@ public static class StopShopContent
         Part(shop, "Roof", looks.Roof, looks.RoofTiles, new Vector3(0, ShopSize.Y + 0.15f, 0));
         Part(shop, "Awning", looks.Awning, looks.Canvas, new Vector3(0, 2.7f, ShopSize.Z / 2 + 0.7f));
         Part(shop, "Door", looks.Door, looks.DoorPaint, new Vector3(0, 1.15f, ShopSize.Z / 2 + 0.05f)).AddComponent<ColorDoor>();
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var part = new SceneObject(name);
-        part.SetParent(parent, false);
-        part.Transform.LocalPosition = position;
-        part.AddComponent<MeshFilter>().SharedMesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return part;
     }
 }
