@@ -13,6 +13,9 @@ public static class VehicleSounds
     /// </summary>
     public static AudioClip EngineIdle() => Engine("engine_idle", fundamental: 36, firing: 12, roughness: 0.3f);
 
+    /// <summary>The engine under load, a higher, smoother loop the engine sound fades to as the vehicle picks up speed.</summary>
+    public static AudioClip EngineRunning() => Engine("engine_running", fundamental: 54, firing: 18, roughness: 0.2f);
+
     /// <summary>
     /// A two-tone horn; <paramref name="size"/> runs from 0 (the smallest van, a high toot) to 1 (the
     /// bus, a deep blare).

@@ -48,6 +48,19 @@ public static partial class UiBuild
     }
 
     /// <summary>
+    /// Anchors <paramref name="obj"/> to a point of its parent (0..1 each way) and keeps it where a
+    /// 1280x720 layout placed it from the centre, so it stays by that edge or corner at any aspect.
+    /// </summary>
+    public static SceneObject Pin(SceneObject obj, Vector2 anchor)
+    {
+        var rt = obj.RectTransform!;
+        var fromCentre = rt.AnchoredPosition;
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.AnchoredPosition = fromCentre - (anchor - new Vector2(0.5f)) * new Vector2(1280, 720);
+        return obj;
+    }
+
+    /// <summary>
     /// A card of <paramref name="color"/> with the skin's rounded corners; an object that fills its
     /// parent (a backdrop, a dim, a bar's fill) gets a plain square fill instead.
     /// </summary>

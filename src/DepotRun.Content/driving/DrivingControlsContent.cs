@@ -86,7 +86,7 @@ public static class DrivingControlsContent
     /// <summary>The drive/reverse switch: a dark pill whose green knob lights "D" while in drive.</summary>
     private static Toggle Gears(SceneObject scheme)
     {
-        var gearsObj = UiBuild.Box("Gears", scheme, new Vector2(120, 60), new Vector2(330, -250));
+        var gearsObj = Pinned(UiBuild.Box("Gears", scheme, new Vector2(120, 60), new Vector2(330, -250)));
         UiBuild.Sprite(gearsObj, UiSkin.Pill, Backing);
         var gears = gearsObj.AddComponent<Toggle>();
         var knob = UiBuild.Sprite(UiBuild.Box("Drive", gearsObj, new Vector2(52, 52), new Vector2(-30, 0)), UiSkin.Disc, UiSkin.Go);
@@ -104,7 +104,7 @@ public static class DrivingControlsContent
     /// <summary>A round, dark, see-through touch control with a white icon (none: the caller adds its own).</summary>
     private static SceneObject RoundControl(string name, SceneObject parent, Vector2 position, Icon? icon)
     {
-        var obj = UiBuild.Box(name, parent, new Vector2(130, 130), position);
+        var obj = Pinned(UiBuild.Box(name, parent, new Vector2(130, 130), position));
         UiBuild.Sprite(obj, UiSkin.Disc, Backing);
         if (icon is { } shown) UiBuild.Icon("Icon", obj, shown, new Vector2(80, 80), default, Control);
         return obj;
@@ -113,8 +113,12 @@ public static class DrivingControlsContent
     /// <summary>A control drawn as its icon: the picture is the touch area.</summary>
     private static SceneObject Box(string name, SceneObject parent, Vector2 size, Vector2 position, Icon icon)
     {
-        var obj = UiBuild.Box(name, parent, size, position);
+        var obj = Pinned(UiBuild.Box(name, parent, size, position));
         UiBuild.Sprite(obj, Icons.Get(icon), Control);
         return obj;
     }
+
+    /// <summary>Pins a control to the bottom corner on its side of the screen, so every aspect keeps it in reach.</summary>
+    private static SceneObject Pinned(SceneObject control) =>
+        UiBuild.Pin(control, new Vector2(control.RectTransform!.AnchoredPosition.X < 0 ? 0 : 1, 0));
 }

@@ -17,7 +17,7 @@ public static class LevelContent
     public const int LevelCount = 40;
 
     /// <summary>The follow camera's presets cycled by the camera button; every vehicle's camera presets must name them.</summary>
-    public static readonly string[] CameraPresets = ["Back", "Far", "Top"];
+    public static readonly string[] CameraPresets = ["Back", "Far", "Top", "Cab"];
 
     public static void RegisterTemplates(Runtime runtime)
     {
@@ -44,6 +44,8 @@ public static class LevelContent
         var rule = new SceneObject(CarParkGameRule.ObjectName).AddComponent<CarParkGameRule>();
         rule.followCamera = camera;
         rule.cameraList = [.. CameraPresets];
+        // Every delivery level must earn its money target: running out of stops short of it fails.
+        rule.requireTargetMoney = true;
         LevelHudContent.Build(rule);
     }
 }

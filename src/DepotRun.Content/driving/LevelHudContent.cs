@@ -6,43 +6,54 @@ using DepotRun.Game;
 namespace DepotRun.Content;
 
 /// <summary>
-/// The level's HUD canvas: clock, money bar and lines at the top, the pause and camera buttons, the
-/// tip signs, three control-scheme slots and the pause, fail and win panels with their tween names.
+/// The level's HUD canvas: clock and best time at the top centre, the money bar and goods line at the
+/// top left (only in levels with a money target), the camera and pause buttons at the top right, the
+/// prompt layer that world-anchored bubbles and buttons move onto, fading messages, three
+/// control-scheme slots and the pause, fail and win panels with their tween names. Everything is
+/// pinned to its edge or corner, so the layout holds at 16:9, 4:3 and ultra-wide.
 /// </summary>
 public static class LevelHudContent
 {
+    public const string CanvasName = "LevelHud";
+    public const string PromptLayer = "SceneItems";
+    /// <summary>Seconds a message stays before it fades.</summary>
+    public const float MessageSeconds = 2.5f;
+
     private static readonly Color ButtonColor = UiSkin.Primary;
     private static readonly Color Gold = UiSkin.Gold;
+    private static readonly Color Warning = UiSkin.Stop;
+    private static readonly Vector2 Top = new(0.5f, 1), TopLeft = new(0, 1), TopRight = new(1, 1);
 
     public static CarParkUICtrl Build(CarParkGameRule rule)
     {
-        var canvas = UiBuild.Canvas("LevelHud", 10);
+        var canvas = UiBuild.Canvas(CanvasName, 10);
         var hud = canvas.AddComponent<CarParkUICtrl>();
         hud.gameRule = rule;
         rule.uiCtrl = hud;
+        UiBuild.Stretched(PromptLayer, canvas);
 
-        hud.gameTimeText = Label("Clock", canvas, "00:00", new Vector2(0, 320), 40);
-        hud.bestTime = Label("BestTime", canvas, "", new Vector2(0, 280), 22);
-        hud.infoText = Label("Info", canvas, "", new Vector2(0, 180), 34);
-        hud.goodText = Label("Goods", canvas, "", new Vector2(-480, 280), 22);
+        hud.gameTimeText = Pinned(Label("Clock", canvas, "00:00", new Vector2(0, 322), 40, 200), Top);
+        hud.bestTime = Pinned(Label("BestTime", canvas, "", new Vector2(0, 276), 22, 200), Top);
+        hud.infoText = Pinned(Label("Info", canvas, "", new Vector2(0, 230), 30, 900), Top);
         BuildMoneyBar(canvas, hud);
         for (int i = 1; i <= 3; i++)
-            StarSign($"BestStar{i}", canvas, new Vector2(80 + 30 * i, 320), 28);
+            UiBuild.Pin(StarSign($"BestStar{i}", canvas, new Vector2(100 + 30 * i, 322), 28), Top);
         foreach (var (name, text, y) in (ValueTuple<string, string, float>[])
                  [("YouMissionGoods", "You lost this good on the way!", 120), ("NeedBuyNewCar", "Your vehicle cannot carry this good!", 120),
                   ("YouLoseGoods", "A good fell off!", 80)])
-            Sign(name, canvas, text, new Vector2(0, y), Color.White);
+            Message(name, canvas, text, new Vector2(0, y));
 
-        UiBuild.IconButton("PauseButton", canvas, Icon.Pause, new Vector2(76, 76), new Vector2(590, 310), ButtonColor)
-            .OnClick.Bind(rule, nameof(CarParkGameRule.ShowPause));
-        UiBuild.IconButton("CameraButton", canvas, Icon.Camera, new Vector2(76, 76), new Vector2(500, 310), ButtonColor)
-            .OnClick.Bind(rule, nameof(CarParkGameRule.CameraNextChange));
+        UiBuild.Pin(UiBuild.IconButton("PauseButton", canvas, Icon.Pause, new Vector2(76, 76), new Vector2(590, 310), ButtonColor).Owner, TopRight)
+            .GetComponent<Button>()!.OnClick.Bind(rule, nameof(CarParkGameRule.ShowPause));
+        UiBuild.Pin(UiBuild.IconButton("CameraButton", canvas, Icon.Camera, new Vector2(76, 76), new Vector2(500, 310), ButtonColor).Owner, TopRight)
+            .GetComponent<Button>()!.OnClick.Bind(rule, nameof(CarParkGameRule.CameraNextChange));
         MiniMapContent.Build(canvas);
         // The driving controls of each scheme ("CtrlType" 0, 1, 2) are placed in these slots.
         hud.ctrls.AddRange(DrivingControlsContent.BuildSchemes(canvas));
+        CabButtonsContent.Build(canvas);
 
         hud.pause = PausePanel(canvas, rule);
-        hud.fail = FailPanel(canvas, rule);
+        hud.fail = FailPanel(canvas, rule, hud);
         hud.win = WinPanel(canvas, rule, hud);
         LevelPanelWidgets.Add(hud);
 
@@ -55,16 +66,18 @@ public static class LevelHudContent
 
     private static void BuildMoneyBar(SceneObject canvas, CarParkUICtrl hud)
     {
-        var back = UiBuild.Box("MoneyBar", canvas, new Vector2(260, 30), new Vector2(-470, 320));
-        UiBuild.Sprite(back, UiSkin.Pill, UiSkin.Ink.WithAlpha(0.85f));
-        var fill = UiBuild.Image(UiBuild.Stretched("Fill", back), Gold);
+        var panel = UiBuild.Pin(UiBuild.Box("MoneyBar", canvas, new Vector2(260, 30), new Vector2(-470, 322)), TopLeft);
+        UiBuild.Sprite(panel, UiSkin.Pill, UiSkin.Ink.WithAlpha(0.85f));
+        var fill = UiBuild.Image(UiBuild.Stretched("Fill", panel), Gold);
         (fill.Type, fill.FillMethod, fill.FillAmount) = (ImageType.Filled, FillMethod.Horizontal, 0f);
         hud.moneybar = fill;
-        hud.nowGetMoneytxt = UiBuild.Text(UiBuild.Stretched("Money", back), "0/0", 22, Color.White);
-        hud.effextMovetarget = back.Transform;
+        hud.moneyPanel = panel;
+        hud.nowGetMoneytxt = UiBuild.Text(UiBuild.Stretched("Money", panel), "0/0", 22, Color.White);
+        hud.effextMovetarget = panel.Transform;
+        hud.goodText = UiBuild.Text(UiBuild.Box("Goods", panel, new Vector2(260, 30), new Vector2(0, -36)), "", 20, Color.White);
         for (int i = 0; i < 5; i++)
         {
-            var coin = UiBuild.Sprite(UiBuild.Box($"Coin{i}", canvas, new Vector2(28, 28), new Vector2(-470, 320)), Icons.Get(Icon.Coin), Gold);
+            var coin = UiBuild.Sprite(UiBuild.Pin(UiBuild.Box($"Coin{i}", canvas, new Vector2(28, 28), new Vector2(-470, 322)), TopLeft), Icons.Get(Icon.Coin), Gold);
             coin.Color = new Color(1f, 1f, 1f, 0f);
             hud.moneyEffectIamges.Add(coin);
         }
@@ -72,41 +85,48 @@ public static class LevelHudContent
 
     private static SceneObject PausePanel(SceneObject canvas, CarParkGameRule rule)
     {
-        var panel = Panel("Pause", canvas, "Paused");
-        UiBuild.Button("Resume", panel, "Resume", new Vector2(220, 64), new Vector2(0, 40), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.HidePause));
-        UiBuild.Button("Restart", panel, "Restart", new Vector2(220, 64), new Vector2(0, -40), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnReset));
-        UiBuild.Button("Menu", panel, "Menu", new Vector2(220, 64), new Vector2(0, -120), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnMenu));
+        var panel = Panel("Pause", canvas, "Paused", new Vector2(520, 420));
+        UiBuild.Button("Resume", panel, "Resume", new Vector2(240, 64), new Vector2(0, 50), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.HidePause));
+        UiBuild.Button("Restart", panel, "Restart", new Vector2(240, 64), new Vector2(0, -30), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnReset));
+        UiBuild.Button("Menu", panel, "Menu", new Vector2(240, 64), new Vector2(0, -110), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnMenu));
         return panel;
     }
 
-    private static SceneObject FailPanel(SceneObject canvas, CarParkGameRule rule)
+    /// <summary>The fail panel, its reason in warning colour under the title.</summary>
+    private static SceneObject FailPanel(SceneObject canvas, CarParkGameRule rule, CarParkUICtrl hud)
     {
-        var panel = Panel("Fail", canvas, "Level failed");
-        UiBuild.Button("Restart", panel, "Restart", new Vector2(220, 64), new Vector2(0, 40), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnReset));
-        UiBuild.Button("LevelSelect", panel, "Garage", new Vector2(220, 64), new Vector2(0, -40), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnLevelSelect));
-        UiBuild.Button("Menu", panel, "Menu", new Vector2(220, 64), new Vector2(0, -120), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnMenu));
+        var panel = Panel("Fail", canvas, "Level failed", new Vector2(640, 440));
+        hud.failReason = Label("Reason", panel, "", new Vector2(0, 115), 26, 600);
+        hud.failReason.Color = Warning;
+        UiBuild.Button("Restart", panel, "Restart", new Vector2(240, 64), new Vector2(0, 30), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnReset));
+        UiBuild.Button("LevelSelect", panel, "Garage", new Vector2(240, 64), new Vector2(0, -50), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnLevelSelect));
+        UiBuild.Button("Menu", panel, "Menu", new Vector2(240, 64), new Vector2(0, -130), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnMenu));
         return panel;
     }
 
+    /// <summary>The win panel: stars, then a summary with a label on every row (coins for stars, time bonus, total), then the buttons.</summary>
     private static SceneObject WinPanel(SceneObject canvas, CarParkGameRule rule, CarParkUICtrl hud)
     {
-        var panel = Panel("win", canvas, "Level complete!");
+        var panel = Panel("win", canvas, "Level complete!", new Vector2(720, 480));
         for (int i = 1; i <= 3; i++)
         {
-            var at = new Vector2(-120 + 120 * (i - 1), 150);
-            UiBuild.Sprite(UiBuild.Box($"StarSlot{i}", panel, new Vector2(96, 96), at), Icons.Get(Icon.StarEmpty), UiSkin.Ink.WithAlpha(0.7f));
-            StarSign($"Star{i}", panel, at, 96);
+            var at = new Vector2(-110 + 110 * (i - 1), 125);
+            UiBuild.Sprite(UiBuild.Box($"StarSlot{i}", panel, new Vector2(84, 84), at), Icons.Get(Icon.StarEmpty), UiSkin.Ink.WithAlpha(0.7f)).RaycastTarget = false;
+            StarSign($"Star{i}", panel, at, 84);
         }
-        Sign("threeanim", panel, "Perfect!", new Vector2(0, 90), Gold, 30);
+        Sign("threeanim", panel, "Perfect!", new Vector2(0, 65), Gold, 28);
 
-        var summary = Tweened("Summary", panel, new Vector2(520, 150), new Vector2(0, -10), "winOver");
-        hud.starInfo = Label("StarInfo", summary, "", new Vector2(-120, 45), 24);
-        hud.starBonue = Label("StarBonus", summary, "", new Vector2(150, 45), 24);
-        hud.timeInfo = Label("TimeInfo", summary, "", new Vector2(-120, 0), 24);
-        hud.timeBonus = Label("TimeBonus", summary, "", new Vector2(150, 0), 24);
-        hud.totalBonus = Label("TotalBonus", summary, "", new Vector2(150, -50), 30);
+        var summary = Tweened("Summary", panel, new Vector2(640, 150), new Vector2(0, -35), "winOver");
+        foreach (var (name, text, y) in (ValueTuple<string, string, float>[])[("StarLabel", "Coins for stars", 45), ("TimeLabel", "Time bonus", 0), ("TotalLabel", "Total", -50)])
+            Label(name, summary, text, new Vector2(-190, y), y < 0 ? 28 : 24, 240, Alignment.MiddleLeft);
+        hud.starInfo = Label("StarInfo", summary, "", new Vector2(40, 45), 24, 200);
+        hud.starBonue = Label("StarBonus", summary, "", new Vector2(230, 45), 24, 120, Alignment.MiddleRight);
+        hud.timeInfo = Label("TimeInfo", summary, "", new Vector2(40, 0), 24, 200);
+        hud.timeBonus = Label("TimeBonus", summary, "", new Vector2(230, 0), 24, 120, Alignment.MiddleRight);
+        hud.totalBonus = Label("TotalBonus", summary, "", new Vector2(230, -50), 30, 160, Alignment.MiddleRight);
+        hud.totalBonus.Color = Gold;
 
-        var buttons = Tweened("Buttons", panel, new Vector2(700, 70), new Vector2(0, -150), "winOverButton");
+        var buttons = Tweened("Buttons", panel, new Vector2(680, 70), new Vector2(0, -175), "winOverButton");
         UiBuild.Button("Next", buttons, "Next", new Vector2(200, 64), new Vector2(220, 0), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnNextLevel));
         UiBuild.Button("Restart", buttons, "Restart", new Vector2(200, 64), new Vector2(0, 0), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnReset));
         UiBuild.Button("Menu", buttons, "Menu", new Vector2(200, 64), new Vector2(-220, 0), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnMenu));
@@ -114,27 +134,41 @@ public static class LevelHudContent
     }
 
     /// <summary>A hidden, centred panel that grows in under <paramref name="tweenName"/>.</summary>
-    private static SceneObject Panel(string tweenName, SceneObject canvas, string title)
+    private static SceneObject Panel(string tweenName, SceneObject canvas, string title, Vector2 size)
     {
-        var panel = Tweened(tweenName + "Panel", canvas, new Vector2(760, 520), Vector2.Zero, tweenName);
+        var panel = Tweened(tweenName + "Panel", canvas, size, Vector2.Zero, tweenName);
         UiBuild.Sprite(panel, UiSkin.PanelSprite, UiSkin.PanelColor);
-        Label("Title", panel, title, new Vector2(0, 210), 40);
+        Label("Title", panel, title, new Vector2(0, size.Y / 2 - 50), 40, size.X - 40);
         panel.SetActive(false);
         return panel;
     }
 
     /// <summary>A text sign that starts hidden and is shown by name.</summary>
-    private static void Sign(string tweenName, SceneObject parent, string text, Vector2 position, Color color, int fontSize = 28)
+    private static SceneObject Sign(string tweenName, SceneObject parent, string text, Vector2 position, Color color, int fontSize = 28, float width = 560)
     {
-        var sign = Tweened(tweenName, parent, new Vector2(560, fontSize + 16), position, tweenName);
-        UiBuild.Text(UiBuild.Stretched("Label", sign), text, fontSize, color);
+        var sign = Tweened(tweenName, parent, new Vector2(width, fontSize + 16), position, tweenName);
+        UiBuild.Text(UiBuild.Stretched("Label", sign), text, fontSize, color).RaycastTarget = false;
+        return sign;
     }
 
     /// <summary>A gold star that starts hidden and is shown by name.</summary>
-    private static void StarSign(string tweenName, SceneObject parent, Vector2 position, float size)
+    private static SceneObject StarSign(string tweenName, SceneObject parent, Vector2 position, float size)
     {
         var sign = Tweened(tweenName, parent, new Vector2(size, size), position, tweenName);
-        UiBuild.Sprite(sign, Icons.Get(Icon.Star), Gold);
+        UiBuild.Sprite(sign, Icons.Get(Icon.Star), Gold).RaycastTarget = false;
+        return sign;
+    }
+
+    /// <summary>A message shown by name that fades in, stays <see cref="MessageSeconds"/> and fades out.</summary>
+    private static void Message(string tweenName, SceneObject parent, string text, Vector2 position)
+    {
+        var box = UiBuild.Box(tweenName, parent, new Vector2(760, 48), position);
+        var label = UiBuild.Text(box, text, 30, Color.Clear);
+        label.RaycastTarget = false;
+        var tween = box.AddComponent<UITween>();
+        (tween.tweenType, tween.tweenName, tween.showTime, tween.hideTime, tween.isHide) = (UITween.UITweenType.uiColor, tweenName, 0.25f, 0.6f, true);
+        (tween.showStartColor, tween.showTargetColor, tween.hideColor) = (Color.Clear, Color.White, Color.Clear);
+        (tween.useTweenOverCall, tween.ShowOverNextIDToPlayer, tween.ShowOverNextIDToPlayerDelay, tween.showOverIsUseShow) = (true, tweenName, MessageSeconds, false);
     }
 
     /// <summary>A box that scales in from 0 when shown by <paramref name="tweenName"/> and out when hidden.</summary>
@@ -148,6 +182,17 @@ public static class LevelHudContent
         return obj;
     }
 
-    private static Text Label(string name, SceneObject parent, string text, Vector2 position, int fontSize) =>
-        UiBuild.Text(UiBuild.Box(name, parent, new Vector2(520, fontSize + 12), position), text, fontSize, Color.White);
+    /// <summary>A line of text; presses go through it to whatever lies below (a sell button under the info line).</summary>
+    private static Text Label(string name, SceneObject parent, string text, Vector2 position, int fontSize, float width = 520, Alignment alignment = Alignment.MiddleCenter)
+    {
+        var label = UiBuild.Text(UiBuild.Box(name, parent, new Vector2(width, fontSize + 12), position), text, fontSize, Color.White, alignment);
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    private static Text Pinned(Text text, Vector2 anchor)
+    {
+        UiBuild.Pin(text.Owner, anchor);
+        return text;
+    }
 }

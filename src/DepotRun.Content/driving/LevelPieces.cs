@@ -62,16 +62,23 @@ public static class LevelPieces
         return mission;
     }
 
-    /// <summary>A finish volume 12 m wide across the road, posting "MissionComplete" when the player's vehicle enters.</summary>
-    public static EndTriger Finish(SceneObject parent, Vector3 position, float heading)
+    /// <summary>
+    /// A finish volume 12 m wide across the road, posting "MissionComplete" when the player's vehicle
+    /// enters; with <paramref name="afterBoarding"/> only once the bus stop's passengers are aboard.
+    /// </summary>
+    public static EndTriger Finish(SceneObject parent, Vector3 position, float heading, bool afterBoarding = false)
     {
         var obj = Place("Finish", parent, position, heading);
-        Paint(obj, new Vector3(12, 0.02f, 2), new Color(0.95f, 0.80f, 0.20f, 0.7f));
+        var open = Paint(obj, new Vector3(12, 0.02f, 2), new Color(0.95f, 0.80f, 0.20f, 0.7f));
+        // Closed, the line is grey: the bus must pick its passengers up first.
+        var closed = Paint(obj, new Vector3(12, 0.02f, 2), new Color(0.55f, 0.55f, 0.58f, 0.6f));
         var box = obj.AddComponent<BoxCollider>();
         box.Size = new Vector3(12, 4, 2);
         box.Center = new Vector3(0, 2, 0);
         box.IsTrigger = true;
-        return obj.AddComponent<EndTriger>();
+        var finish = obj.AddComponent<EndTriger>();
+        (finish.afterBoarding, finish.openLook, finish.closedLook) = (afterBoarding, open, closed);
+        return finish;
     }
 
     private static ParkTriger Probe(string name, SceneObject parent, Vector3 position, Vector3 size)
@@ -84,11 +91,12 @@ public static class LevelPieces
         return obj.AddComponent<ParkTriger>();
     }
 
-    private static void Paint(SceneObject parent, Vector3 size, Color color)
+    private static SceneObject Paint(SceneObject parent, Vector3 size, Color color)
     {
         var mark = Place("Paint", parent, new Vector3(0, size.Y / 2, 0), 0);
         mark.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(size);
         mark.AddComponent<MeshRenderer>().SharedMaterial = new Material("marking") { Color = color };
+        return mark;
     }
 
     private static SceneObject Place(string name, SceneObject parent, Vector3 position, float heading)

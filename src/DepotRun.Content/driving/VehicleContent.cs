@@ -23,6 +23,10 @@ public static class VehicleContent
     public const string PlayerTag = "Player";
     public const int Boards = 5;
 
+    /// <summary>The bed's inside, as parts of the vehicle's width and length (back and front measured behind the middle).</summary>
+    private const float BedHalfWidth = 0.38f, BedBack = 0.46f, BedFront = 0.185f;
+    private const float BedWallHeight = 0.75f, BedWallThickness = 0.08f;
+
     /// <summary>One vehicle's proportions: metres, kilograms, and the colour of its cab trim.</summary>
     public sealed record Model(string Key, float Length, float Width, float Height, float Mass, Color Trim);
 
@@ -44,6 +48,7 @@ public static class VehicleContent
         CarTextures.Register(resources);
         CarSoundRegistration.Install();
         var engine = SoundContent.Clip("engine_idle", VehicleSounds.EngineIdle);
+        var running = SoundContent.Clip("engine_running", VehicleSounds.EngineRunning);
         for (int i = 0; i < All.Count; i++)
         {
             var model = All[i];
@@ -53,7 +58,7 @@ public static class VehicleContent
             // The level and the showroom model of one vehicle share its materials, so both wear the same look.
             var body = new Material(model.Key + "_body");
             var wheel = new Material(model.Key + "_wheel");
-            resources.RegisterTemplate(LevelFolder + model.Key, () => Drivable(model, body, wheel, engine, horn));
+            resources.RegisterTemplate(LevelFolder + model.Key, () => Drivable(model, body, wheel, engine, running, horn));
             resources.RegisterTemplate(ShowFolder + model.Key, () => Dressed(model, body, wheel));
         }
     }
@@ -75,7 +80,7 @@ public static class VehicleContent
     }
 
     /// <summary>The level's vehicle: the showroom model on a rigid body with wheel colliders and the car-physics controller.</summary>
-    public static SceneObject Drivable(Model model, Material body, Material wheel, AudioClip engine, AudioClip horn)
+    public static SceneObject Drivable(Model model, Material body, Material wheel, AudioClip engine, AudioClip running, AudioClip horn)
     {
         var root = new SceneObject(model.Key) { Tag = PlayerTag };
         var rb = root.AddComponent<Rigidbody>();
@@ -104,7 +109,7 @@ public static class VehicleContent
         Bed(root, model);
         root.AddComponent<KavoCameraConfig>().cameraList = FollowCameraContent.Presets();
         var controller = root.AddComponent<CarPhysicsController>();
-        controller.EngineClip = engine;
+        VehicleCab.Fit(root, model, engine, running);
         controller.MotorTorque *= load;
         controller.BrakeTorque *= load;
         root.AddComponent<CarLight>().horn = horn;
@@ -145,8 +150,41 @@ public static class VehicleContent
         }
     }
 
+    /// <summary>
+    /// The cargo bed's sides, headboard and tailgate: solid panels of the vehicle's body around the bed
+    /// top, tall enough for two layers of goods, so the load stays on under hard throttle, braking and
+    /// cornering and leaves only when the vehicle tips or crashes.
+    /// </summary>
+    private static void BedWalls(SceneObject root, Model m, Material trim)
+    {
+        float floor = 0.4f + m.Height * 0.6f, half = m.Width * BedHalfWidth;
+        float back = -m.Length * BedBack, front = -m.Length * BedFront, middle = (back + front) / 2, length = front - back;
+        foreach (var (name, centre, size) in new (string, Vector3, Vector3)[]
+                 {
+                     ("BedLeft", new(-half, floor + BedWallHeight / 2, middle), new(BedWallThickness, BedWallHeight, length)),
+                     ("BedRight", new(half, floor + BedWallHeight / 2, middle), new(BedWallThickness, BedWallHeight, length)),
+                     ("BedHead", new(0, floor + BedWallHeight / 2, front), new(half * 2, BedWallHeight, BedWallThickness)),
+                     ("Tailgate", new(0, floor + BedWallHeight / 2, back), new(half * 2, BedWallHeight, BedWallThickness)),
+                 })
+        {
+            var panel = new SceneObject(name);
+            panel.SetParent(root, false);
+            panel.Transform.LocalPosition = centre;
+            panel.AddComponent<BoxCollider>().Size = size;
+            BedPanelLook(panel, size, trim);
+        }
+    }
+
+    /// <summary>What a bed panel looks like: a plain box in the trim colour.</summary>
+    public static void BedPanelLook(SceneObject panel, Vector3 size, Material trim)
+    {
+        panel.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(size);
+        panel.AddComponent<MeshRenderer>().SharedMaterial = trim;
+    }
+
     private static void Bed(SceneObject root, Model m)
     {
+        BedWalls(root, m, new Material(m.Key + "_bed") { Color = m.Trim });
         var bed = new SceneObject(CargoBed);
         bed.SetParent(root, false);
         var box = bed.AddComponent<BoxCollider>();

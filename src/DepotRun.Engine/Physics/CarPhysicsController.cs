@@ -9,7 +9,8 @@ public enum DriveWheels { Front, Rear, All }
 /// <summary>
 /// Drives a vehicle: a <see cref="Rigidbody"/> on its object and <see cref="WheelCollider"/>s below it
 /// (found at start when <see cref="Wheels"/> is empty). Each fixed step it reads the virtual axes
-/// "Vertical" (throttle forward; against the motion it brakes, and from a near stop it reverses) and
+/// "Vertical" (throttle forward, its travel setting the share of the top speed the motor pulls up to;
+/// against the motion it brakes, and from a near stop it reverses) and
 /// "Horizontal" (steer, positive right). Wheels ahead of the wheelbase's middle steer; the motor torque
 /// is shared by the driven wheels and the brake by all. With <see cref="ControlEnabled"/> off it ignores
 /// the axes and holds the brakes. It does nothing while the time scale is 0. Settings can change at any
@@ -113,8 +114,9 @@ public sealed class CarPhysicsController : Behaviour
         if (!ControlEnabled) brake = BrakeTorque;
         else if (throttle > 0.01f && ForwardSpeed < -0.5f) brake = throttle * BrakeTorque;
         else if (throttle < -0.01f && ForwardSpeed > 0.5f) brake = -throttle * BrakeTorque;
-        else if (throttle > 0.01f) motor = throttle * MotorTorque * Fade(ForwardSpeed, top);
-        else if (throttle < -0.01f) motor = throttle * MotorTorque * Fade(-ForwardSpeed, top * ReverseSpeedFraction);
+        // The pedal's travel sets the speed the motor pulls up to: half throttle cruises at half the top speed.
+        else if (throttle > 0.01f) motor = throttle * MotorTorque * Fade(ForwardSpeed, top * throttle);
+        else if (throttle < -0.01f) motor = throttle * MotorTorque * Fade(-ForwardSpeed, top * ReverseSpeedFraction * -throttle);
         if (ControlEnabled && motor == 0 && brake == 0) brake = CoastBrakeTorque; // engine braking: coasting, or held at the limit
 
         float pace = top > 0 ? Math.Clamp(MathF.Abs(ForwardSpeed) / top, 0, 1) : 0;

@@ -46,6 +46,16 @@ public sealed class CarPhysicsControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.7f)]
+    public void Part_throttle_cruises_at_that_part_of_the_top_speed(float throttle)
+    {
+        Hold(throttle);
+        host.RunSeconds(15);
+        Assert.InRange(car.SpeedKmh, car.TopSpeed * throttle * 0.85f, car.TopSpeed * throttle + 1);
+    }
+
+    [Theory]
     [InlineData(40f)]
     [InlineData(70f)]
     public void A_lower_top_speed_set_while_driving_takes_effect(float topSpeed)

@@ -7,7 +7,6 @@ namespace DepotRun.Game.Tests.Driving;
 /// <summary>The HUD's three control schemes from content, driven through the pointer.</summary>
 public sealed class ControlSchemeContentTests : IDisposable
 {
-    private static readonly Vector2 ScreenCentre = new(640, 360);
     private readonly HeadlessHost host = new();
     private readonly SceneObject[] schemes;
 
@@ -25,8 +24,8 @@ public sealed class ControlSchemeContentTests : IDisposable
     {
         for (int i = 0; i < schemes.Length; i++) schemes[i].SetActive(i == scheme);
         var rt = schemes[scheme].FindChild(control)!.RectTransform!;
-        host.PointerMove(ScreenCentre + rt.AnchoredPosition * new Vector2(1, -1));
-        host.Frame();
+        host.Frame(); // lay the shown scheme out, then press where its control is
+        host.PointerMove(Engine.UI.Canvas.ScreenRectOf(rt).Center);
         host.Input.SetButton(PointerButton.Left, true);
         host.RunSeconds(1);
         return VirtualAxes.Current.GetAxis(axis);
@@ -46,6 +45,30 @@ public sealed class ControlSchemeContentTests : IDisposable
         host.Input.SetButton(PointerButton.Left, false);
         host.RunSeconds(1);
         Assert.Equal(0f, VirtualAxes.Current.GetAxis(axis), 3);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.2f)]
+    [InlineData(0.5f)]
+    public void The_keyboard_steers_as_progressively_as_the_direction_buttons(float seconds)
+    {
+        for (int i = 0; i < schemes.Length; i++) schemes[i].SetActive(i == 1);
+        host.Frame();
+        host.PointerMove(Engine.UI.Canvas.ScreenRectOf(schemes[1].FindChild("Right")!.RectTransform!).Center);
+        host.Input.SetButton(PointerButton.Left, true);
+        host.RunSeconds(seconds);
+        float onScreen = VirtualAxes.Current.GetAxis("Horizontal");
+        host.Input.SetButton(PointerButton.Left, false);
+        host.RunSeconds(1);
+
+        schemes[1].SetActive(false);
+        host.Input.SetKey(Key.D, true);
+        host.RunSeconds(seconds);
+        float keys = VirtualAxes.Current.GetAxis("Horizontal");
+
+        Assert.InRange(onScreen, 0.05f, 1f);
+        Assert.Equal(onScreen, keys, 1);
     }
 
     [Fact]

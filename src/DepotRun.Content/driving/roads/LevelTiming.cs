@@ -8,6 +8,10 @@ public static class LevelTiming
 {
     /// <summary>Metres a second that any vehicle keeps up along the road, bends and all (the first vehicle tops out near 8).</summary>
     public const float FairSpeed = 5f;
-    /// <summary>Metres a second on average, pauses included, that earns three stars.</summary>
-    public const float BriskSpeed = 7.5f;
+    /// <summary>
+    /// The most metres a second on average, pauses included, that three stars ask for. The bars are set
+    /// between a full-throttle drive and the same drive held to 70 % throttle; the later, faster vehicles
+    /// ask for nearly 11.
+    /// </summary>
+    public const float BriskSpeed = 11f;
 }

@@ -86,7 +86,7 @@ public static class LevelWorld
                 break;
             default:
                 LevelPieces.BusStop(root, goals[0].Position, goals[0].Heading);
-                LevelPieces.Finish(root, plan.Finish.Position, plan.Finish.Heading);
+                LevelPieces.Finish(root, plan.Finish.Position, plan.Finish.Heading, afterBoarding: true);
                 break;
         }
     }

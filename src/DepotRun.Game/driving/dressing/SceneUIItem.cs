@@ -6,7 +6,8 @@ namespace DepotRun.Game;
 
 /// <summary>
 /// A UI element that stays over a 3D object: it moves itself onto a named layer of a named canvas
-/// and follows the target's screen point, scaled from screen pixels to canvas units.
+/// and follows the target's screen point, scaled from screen pixels to canvas units. It hides while
+/// its target is behind the camera, inactive or gone.
 /// </summary>
 public class SceneUIItem : Behaviour
 {
@@ -48,6 +49,9 @@ public class SceneUIItem : Behaviour
         if (target is null || camera is null || rectTransfrom is null) return;
         pointSave = camera.WorldToScreenPoint(target.Position);
         rectTransfrom.AnchoredPosition = new Vector2(xscale * pointSave.X, yscale * pointSave.Y);
+        // Shown only while its target is there to be seen: not behind the camera, nor with its object gone or hidden.
+        bool visible = target.IsAlive && target.Owner.ActiveInHierarchy && pointSave.Z > 0;
+        Transform.LocalScale = visible ? Vector3.One : Vector3.Zero;
     }
 
     // Without its canvas the element has nowhere to be drawn, so it removes itself at once.

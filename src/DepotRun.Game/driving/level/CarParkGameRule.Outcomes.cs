@@ -19,7 +19,7 @@ public partial class CarParkGameRule
         uiCtrl?.SetMoneyBar(nowMoney, targetMoney);
         sendfruitsList.Add(sale.GoodSceneName);
         if (nowMoney < targetMoney) sale.ChangeNextMission();
-        else Invoke(nameof(ShowWin), 1f);
+        else DecideWin();
         if (level == 1 && !hasShowTip)
         {
             hasShowTip = true;
@@ -36,7 +36,18 @@ public partial class CarParkGameRule
         {
             if (Playing) Fail(NotEnoughMoneyText, 3f, "TimeOut!", 2f);
         }
-        else Invoke(nameof(ShowWin), 1f);
+        else DecideWin();
+    }
+
+    /// <summary>
+    /// The winning sale or the last stop decides the win at once, so the clock running out during the
+    /// second before the win panel cannot fail the level; a fail already decided keeps the level lost.
+    /// </summary>
+    private void DecideWin()
+    {
+        if (!Playing) return;
+        winDecided = true;
+        Invoke(nameof(ShowWin), 1f);
     }
 
     /// <summary>The cargo bed stayed empty: a fail unless the money target is already met.</summary>
@@ -75,10 +86,14 @@ public partial class CarParkGameRule
         Fail(CrashedText, 2f, "TimeOut");
     }
 
+    /// <summary>The vehicle left the level's bounds: a crash fail.</summary>
+    [Message]
+    public void OutSide(Notification notification) => ShowOutSideOver();
+
     [Message]
     public void ShowWin()
     {
-        if (!Playing) return;
+        if (isFail || isWin) return;
         winDecided = true;
         TimeManager.scale = 0.5f;
         SoundSetting.StopMusic();

@@ -26,7 +26,7 @@ public partial class CarParkGameRule : Behaviour
     public const string GoodsDroppedText = "All the milk dropped!";
     public const string CrashedText = "Your vehicle crashed!";
 
-    private static readonly string[] ObservedNames = ["ParkComplete", "SellOK", "MissionComplete", "DetectMoney", "GoodsOver"];
+    private static readonly string[] ObservedNames = ["ParkComplete", "SellOK", "MissionComplete", "DetectMoney", "GoodsOver", "OutSide"];
 
     /// <summary>The main camera's object, carrying an <see cref="ILevelCamera"/>.</summary>
     public SceneObject? followCamera;
@@ -84,6 +84,8 @@ public partial class CarParkGameRule : Behaviour
         else time = 1f;
         targetMoney = levelData.TargetMoney;
         if (!CreateVehicle(user.nowcar)) return;
+        // Lamps and indicators start off, the HUD's switches and the vehicle's lamps in step.
+        foreach (var details in FindObjectsOfType<VehicleDetailControl>()) details.Init(HeadlightState.None, WarningFlag.None);
         CreateArrow();
         if (level == 1) Invoke(nameof(ShowTip1), 2f);
         uiCtrl?.SetMoneyBar(nowMoney, targetMoney);

@@ -23,6 +23,10 @@ public class CarParkUICtrl : Behaviour
     public Text? starBonue, timeBonus, totalBonus, starInfo, timeInfo;
     public Image? moneybar;
     public Text? nowGetMoneytxt;
+    /// <summary>The money bar with its text; hidden in levels without a money target.</summary>
+    public SceneObject? moneyPanel;
+    /// <summary>The fail panel's line saying why the level was lost.</summary>
+    public Text? failReason;
     public List<Image> moneyEffectIamges = [];
     public Transform? effextMovetarget;
     public bool isShowFail;
@@ -63,6 +67,7 @@ public class CarParkUICtrl : Behaviour
             Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, MoneyFill(now, total), 0.3f).SetUnscaled(true).SetId(bar).SetLink(Owner);
         }
         if (nowGetMoneytxt is not null) nowGetMoneytxt.Content = Decimal(now) + "/" + Decimal(total);
+        moneyPanel?.SetActive(total > 0);
     }
 
     [Message]
@@ -82,6 +87,9 @@ public class CarParkUICtrl : Behaviour
     {
         if (isShowFail) return;
         isShowFail = true;
+        // The reason moves onto the panel, where it cannot be covered.
+        if (failReason is not null) failReason.Content = infoText?.Content ?? "";
+        infoText?.Owner.SetActive(false);
         fail?.SetActive(true);
         UITween.ShowTween("Fail");
     }

@@ -22,6 +22,8 @@ public class SellGoodsUICtrl : Behaviour, ILevelSale, ILevelSellButton
     public int money { get; set; }
     public SceneObject? tip;
     public List<SceneObject> arrows = [];
+    /// <summary>The button's caption: the good and its price.</summary>
+    public Text? label;
     public float outTime;
 
     // Set once the sale or the give-back has begun: either happens once.
@@ -39,6 +41,9 @@ public class SellGoodsUICtrl : Behaviour, ILevelSale, ILevelSellButton
         mission = stop as SellGoodMission;
         goodTriger = bed as GoodTriger;
         money = good.GetComponent<GoodItem>()?.money ?? 0;
+        var record = good.GetComponent<GoodItem>()?.data;
+        if (label is not null && record is not null)
+            label.Content = "Sell " + record.englishName + "  +" + money.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void ChangeNextMission() => SellLevelMission.Current?.ChangeNextMission();

@@ -5,8 +5,8 @@ using DepotRun.Engine.Physics;
 namespace DepotRun.Game;
 
 /// <summary>
-/// Engine sound of a <see cref="VehicleController"/> vehicle: a motor loop and a running loop that
-/// cross-fade with speed while the throttle is held. Silent while the game is paused.
+/// Engine sound of a vehicle: a motor loop and a running loop that cross-fade with speed while the
+/// throttle is held (the <see cref="VehicleController"/>'s axis, else "Vertical"). Silent while the game is paused.
 /// </summary>
 public class AudioCtrl : Behaviour
 {
@@ -50,7 +50,7 @@ public class AudioCtrl : Behaviour
             return;
         }
         float dt = Time.DeltaTime;
-        float throttle = vehicle is null ? 0 : VirtualAxes.Current.GetAxis(vehicle.ThrottleAxisName);
+        float throttle = VirtualAxes.Current.GetAxis(vehicle?.ThrottleAxisName ?? CarPhysicsController.ThrottleAxis);
         if (throttle != 0)
         {
             float speed = body?.Velocity.Length() ?? 0;

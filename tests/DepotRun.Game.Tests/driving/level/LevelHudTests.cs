@@ -114,8 +114,8 @@ public sealed class LevelHudTests : IDisposable
     public void The_best_time_line_steps_down_through_the_thresholds_as_the_clock_passes_them()
     {
         var rule = t.Start();
-        Assert.Equal("00:42", t.Hud.bestTime!.Content);
-        rule.time = 41f;
+        Assert.Equal("01:00", t.Hud.bestTime!.Content); // level 1: g3st 60, g2st 26, g1st 10
+        rule.time = 59f;
         t.Host.Frame();
         Assert.True(LevelTestHost.Shown("BestStar1"));
         Assert.Equal("00:26", t.Hud.bestTime.Content);

@@ -143,6 +143,54 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.True(WinOpen);
     }
 
+    [Theory]
+    // seconds on the clock at the winning sale (the win panel follows 1 s scaled and 1 s real later)
+    [InlineData(0.05f)]
+    [InlineData(0.5f)]
+    [InlineData(0.95f)]
+    public void A_time_out_right_after_the_winning_sale_keeps_the_win(float clock)
+    {
+        var rule = t.Start(seconds: 100f);
+        t.Host.Frame();
+        rule.time = clock;
+        var sale = new SceneObject("sell").AddComponent<FakeSale>();
+        sale.money = 15;
+        t.Post("SellOK", sale);
+        Assert.True(rule.winDecided);
+        t.Host.RunSeconds(1.05f);
+        t.Wait(1.5f);
+        Assert.False(rule.isFail);
+        Assert.False(FailOpen);
+        Assert.True(WinOpen);
+        Assert.Equal(1, t.Interstitials);
+    }
+
+    [Fact]
+    public void A_sale_in_the_second_after_a_time_out_does_not_win()
+    {
+        var rule = t.Start(seconds: 0.1f);
+        t.Host.RunUntil(() => rule.isFail);
+        var sale = new SceneObject("sell").AddComponent<FakeSale>();
+        sale.money = 15;
+        t.Post("SellOK", sale);
+        t.Host.RunSeconds(1.5f);
+        t.Wait(2f);
+        Assert.False(rule.winDecided);
+        Assert.False(WinOpen);
+        Assert.True(FailOpen);
+    }
+
+    [Fact]
+    public void Leaving_the_level_bounds_fails_with_the_crash_line()
+    {
+        var rule = t.Start();
+        t.Post("OutSide", this);
+        Assert.True(rule.isFail);
+        Assert.Equal(CarParkGameRule.CrashedText, t.Hud.infoText!.Content);
+        t.Wait(2.1f);
+        Assert.True(FailOpen);
+    }
+
     [Fact]
     public void A_sell_report_from_another_sender_is_ignored()
     {

@@ -64,13 +64,14 @@ public sealed class LevelStopTests : IDisposable
     [Theory]
     [InlineData(1, "Far")]
     [InlineData(2, "Top")]
-    [InlineData(3, "Back")]
+    [InlineData(3, "Cab")]
+    [InlineData(4, "Back")]
     public void The_camera_button_cycles_the_presets_and_wraps(int presses, string preset)
     {
         var rule = t.Start();
         for (int i = 0; i < presses; i++) rule.CameraNextChange();
         Assert.Equal(preset, t.Camera.presets[^1]);
-        Assert.Equal(presses % 3, Prefs.GetInt(CarParkGameRule.NowCameraKey, -1));
+        Assert.Equal(presses % 4, Prefs.GetInt(CarParkGameRule.NowCameraKey, -1));
     }
 
     [Fact]

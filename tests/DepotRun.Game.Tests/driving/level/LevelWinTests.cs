@@ -9,9 +9,9 @@ public sealed class LevelWinTests : IDisposable
 
     public void Dispose() => t.Dispose();
 
-    // Level 1's thresholds are g1st 10, g2st 26, g3st 42 s and each new star pays 35.
+    // Level 1's thresholds are g1st 10, g2st 26, g3st 60 s and each new star pays 35.
     [Theory]
-    [InlineData(50f, 3)]
+    [InlineData(70f, 3)]
     [InlineData(30f, 2)]
     [InlineData(15f, 1)]
     [InlineData(5f, 0)]
@@ -35,9 +35,9 @@ public sealed class LevelWinTests : IDisposable
 
     [Theory]
     // stored  time left  earned money  new stars  star bonus  stored after
-    [InlineData(0, 50f, 12, 3, 105, 3)]
-    [InlineData(1, 50f, 12, 2, 70, 3)]
-    [InlineData(3, 50f, 12, 0, 0, 3)]
+    [InlineData(0, 70f, 12, 3, 105, 3)]
+    [InlineData(1, 70f, 12, 2, 70, 3)]
+    [InlineData(3, 70f, 12, 0, 0, 3)]
     [InlineData(2, 15f, 0, 0, 0, 2)]
     public void Only_stars_above_the_best_earlier_result_pay_and_the_earned_money_always_pays(
         int stored, float timeLeft, int earned, int newStars, int starBonus, int storedAfter)

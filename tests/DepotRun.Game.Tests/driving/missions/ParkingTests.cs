@@ -161,6 +161,34 @@ public sealed class ParkingTests : IDisposable
         Assert.Equal(posts, heard.Count);
         Assert.All(heard, n => Assert.Same(trigger, n.Sender));
     }
+
+    [Theory]
+    // after boarding  boarded      completes
+    [InlineData(false, "never",   1)]
+    [InlineData(true,  "never",   0)]
+    [InlineData(true,  "before",  1)]
+    [InlineData(true,  "inside",  1)]
+    [InlineData(true,  "after",   0)]
+    public void A_bus_finish_counts_only_once_the_passengers_are_aboard(bool afterBoarding, string boarded, int completions)
+    {
+        var zone = MissionWorld.Part("finish", new SceneObject("level"), new Vector3(0, 0, 10), new Vector3(6, 4, 6));
+        zone.AddComponent<EndTriger>().afterBoarding = afterBoarding;
+        var car = MissionWorld.Car(Vector3.Zero);
+        car.Body.Owner.Tag = EndTriger.PlayerTag;
+        w.Host.RunSeconds(0.1f);
+        if (boarded == "before") w.Host.Runtime.Notifications.Post("BusPeopleGoInOver", this);
+
+        car.Body.Transform.Position = new Vector3(0, 0, 10);
+        w.Host.RunSeconds(0.5f);
+        if (boarded == "inside") w.Host.Runtime.Notifications.Post("BusPeopleGoInOver", this);
+        w.Host.RunSeconds(0.2f);
+        car.Body.Transform.Position = new Vector3(0, 0, 30);
+        w.Host.RunSeconds(0.5f);
+        if (boarded == "after") w.Host.Runtime.Notifications.Post("BusPeopleGoInOver", this);
+        w.Host.RunSeconds(0.2f);
+
+        Assert.Equal(completions, w.Posts.Of("MissionComplete").Count);
+    }
 }
 
 /// <summary>Takes the bay's "ParkOK" message.</summary>

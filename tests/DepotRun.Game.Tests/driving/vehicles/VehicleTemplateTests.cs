@@ -51,9 +51,11 @@ public sealed class VehicleTemplateTests : IDisposable
     {
         var car = Spawn(VehicleContent.LevelFolder + key);
         host.RunFrames(2);
-        var engine = car.GetComponent<CarPhysicsController>()!.EngineSource;
-        Assert.NotNull(engine);
-        Assert.Contains(engine, SoundSetting.additionSoundMuteInTimeFreezeList);
+        var engine = car.GetComponent<AudioCtrl>()!;
+        Assert.NotNull(engine.motoSource);
+        Assert.Contains(engine.motoSource, SoundSetting.additionSoundMuteInTimeFreezeList);
+        Assert.Contains(engine.runSource, SoundSetting.additionSoundMuteInTimeFreezeList);
+        Assert.Null(car.GetComponent<CarPhysicsController>()!.EngineSource); // one engine sound, not two
     }
 
     [Theory]

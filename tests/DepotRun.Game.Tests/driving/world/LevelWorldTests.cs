@@ -167,7 +167,7 @@ public sealed class LevelWorldTests : IDisposable
         Assert.InRange(record.Time, route.Length / LevelTiming.FairSpeed + pauses, route.Length / 4f + route.Goals.Count * 12f);
         Assert.True(0 < record.g1st && record.g1st < record.g2st && record.g2st < record.g3st && record.g3st < record.Time,
             $"thresholds {record.g1st} {record.g2st} {record.g3st} of {record.Time}");
-        // Three stars: the whole route at no more than a brisk 7.5 m/s on average, the pauses included.
+        // Three stars: the whole route at no more than a brisk average (LevelTiming.BriskSpeed), the pauses included.
         Assert.InRange(route.Length / (record.Time - record.g3st), 4f, LevelTiming.BriskSpeed);
     }
 

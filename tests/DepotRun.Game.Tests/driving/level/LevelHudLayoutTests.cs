@@ -1,0 +1,91 @@
+using DepotRun.Content;
+using DepotRun.Engine;
+using DepotRun.Engine.UI;
+
+namespace DepotRun.Game.Tests.Driving.Level;
+
+/// <summary>The level HUD laid out at 16:9, 4:3 and ultra-wide: everything on screen and nothing on top of anything else.</summary>
+public sealed class LevelHudLayoutTests : IDisposable
+{
+    private readonly GameTestHost game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private static readonly string[] Controls =
+        ["Clock", "BestTime", "MoneyBar", "CameraButton", "PauseButton", CabButtonsContent.RowName, "CtrlWheel/Wheel", "CtrlWheel/Gears", "CtrlWheel/Pedal"];
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    [InlineData(3440, 1440)]
+    public void Every_hud_control_is_on_screen_and_clear_of_the_others(int width, int height)
+    {
+        game.Host.SetScreenSize(width, height);
+        Main.Sington.GetUserData().nowlevel = 1;
+        game.Open(LevelContent.SceneName);
+        game.Seconds(1f);
+
+        var rects = Controls.Select(name => (name, rect: Canvas.ScreenRectOf(GameTestHost.Find(name)!.RectTransform!))).ToList();
+        foreach (var (name, rect) in rects)
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{name} at {rect} is off the {width}x{height} screen");
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+                Assert.False(rects[i].rect.Overlaps(rects[j].rect), $"{rects[i].name} {rects[i].rect} overlaps {rects[j].name} {rects[j].rect}");
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_fail_panel_and_its_reason_fit_the_screen(int width, int height)
+    {
+        game.Host.SetScreenSize(width, height);
+        Main.Sington.GetUserData().nowlevel = 2;
+        game.Open(LevelContent.SceneName);
+        game.Seconds(1f);
+        var rule = SceneObject.Find(CarParkGameRule.ObjectName)!.GetComponent<CarParkGameRule>()!;
+        rule.time = 0.1f;
+        game.Until(() => rule.uiCtrl!.isShowFail, 5f);
+        game.Seconds(1f);
+
+        foreach (var part in new[] { rule.uiCtrl!.fail!, rule.uiCtrl.failReason!.Owner })
+        {
+            var rect = Canvas.ScreenRectOf(part.RectTransform!);
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{part.Name} at {rect}");
+        }
+        Assert.Equal(CarParkGameRule.TimeOutText, rule.uiCtrl.failReason.Content);
+    }
+
+    [Theory]
+    [InlineData("YouLoseGoods")]
+    [InlineData("NeedBuyNewCar")]
+    [InlineData("YouMissionGoods")]
+    public void A_message_shows_then_fades_away_by_itself(string message)
+    {
+        Main.Sington.GetUserData().nowlevel = 1;
+        game.Open(LevelContent.SceneName);
+        game.Seconds(0.5f);
+        var text = GameTestHost.Find(message)!.GetComponent<Text>()!;
+        Assert.Equal(0f, text.Color.A);
+
+        UITween.ShowTween(message);
+        game.Seconds(1f);
+        Assert.Equal(1f, text.Color.A, 2);
+        game.Seconds(LevelHudContent.MessageSeconds + 1f);
+        Assert.Equal(0f, text.Color.A, 2);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(4, false)]
+    public void The_money_bar_shows_only_in_levels_with_a_money_target(int level, bool shown)
+    {
+        Main.Sington.GetUserData().nowlevel = level;
+        game.Open(LevelContent.SceneName);
+        game.Seconds(0.5f);
+        Assert.Equal(shown, GameTestHost.Find("MoneyBar") is not null);
+    }
+}
