@@ -105,6 +105,12 @@ public class MobileScreenshotAutoShow : Behaviour
         else intervalLeft = -1f;
     }
 
+    /// <summary>Closes the preview of a photo whose file could not be written; it is then not counted either.</summary>
+    public void Withdraw(ScreenshotData record)
+    {
+        if (Owner.ActiveSelf && ReferenceEquals(showElement!.data, record)) Hide(true);
+    }
+
     /// <summary>The save button.</summary>
     [Message]
     public void SaveCurrentScreenshot()
@@ -175,7 +181,8 @@ public class MobileScreenshotAutoShow : Behaviour
     {
         Log.Info("EndShowAnimation");
         animating = false;
-        if (count) MobileScreenshotBrowerButton.AddElementCount(1);
+        // A photo whose file failed while it flew has no path left and is not counted.
+        if (count && !ScreenshotData.IsNullOrEmpty(showElement!.data)) MobileScreenshotBrowerButton.AddElementCount(1);
         Hide(true);
         SetButtonsShown(true);
         Tweens.Kill(bgMask);

@@ -5,13 +5,14 @@ using DepotRun.Engine.UI;
 
 namespace DepotRun.Game;
 
-// Taking photos: the whole screen after the frame is drawn, or chosen cameras at once. Both fit
-// the picture, stamp the logo, write the file and offer it to the preview. One capture at a time.
+// Taking photos: the whole screen after the frame is drawn, or chosen cameras at once. Both read
+// the pixels back here, hand them to a worker to be fitted, stamped and written, and offer them to
+// the preview at once. One capture at a time.
 public partial class MobileScreenshotManager
 {
     /// <summary>
-    /// Photographs the whole screen, interface included, at the end of this frame; the callback then
-    /// gets the record (empty when the file could not be written). Ignored while a capture runs.
+    /// Photographs the whole screen, interface included, at the end of this frame; the callback gets
+    /// the record once its file is written (empty when it could not be). Ignored while a capture runs.
     /// </summary>
     public void GetScreenshot(Button? button, Action<ScreenshotData>? callback)
     {
@@ -27,7 +28,8 @@ public partial class MobileScreenshotManager
 
     /// <summary>
     /// Photographs what the cameras draw, in list order (later ones over earlier ones), now.
-    /// Null while a capture runs; otherwise the record, empty when the file could not be written.
+    /// Null while a capture runs; otherwise the record, whose file a worker is still writing (its
+    /// path is cleared when the file could not be written).
     /// </summary>
     public ScreenshotData? GetScreenshot(IReadOnlyList<Camera?> cameras, Button? button)
     {
@@ -46,9 +48,8 @@ public partial class MobileScreenshotManager
         var texture = TextureUtility.CreateTexture(s.Width, s.Height, TextureFormat.Rgb24);
         texture.ReadPixels(new Rect(0, 0, s.Width, s.Height), 0, 0);
         texture.Apply();
-        var record = SaveCapture(texture, GetFullFileName(pictureFormat));
+        var record = BeginSave(texture, GetFullFileName(pictureFormat), getScreenshotCallbackAction);
         OfferToPreview(record);
-        getScreenshotCallbackAction?.Invoke(record);
     }
 
     private ScreenshotData CaptureCameraScreenshot(IReadOnlyList<Camera?> cameras, int width, int height, string path)
@@ -77,39 +78,7 @@ public partial class MobileScreenshotManager
             RenderTexture.Active = previousSource;
             DestroyImmediate(target);
         }
-        return SaveCapture(texture, path);
-    }
-
-    /// <summary>Fits and stamps the picture and writes it; the picture is freed when no record keeps it.</summary>
-    private ScreenshotData SaveCapture(Texture2D texture, string path)
-    {
-        var photo = DealScreenShot(texture);
-        var record = TextureToFile(photo, path);
-        if (!ReferenceEquals(record.tex, photo)) DestroyImmediate(photo);
-        return record;
-    }
-
-    /// <summary>
-    /// Fits the picture to the target size and stamps the logo. Takes the texture over: when a
-    /// step makes a new one, the one before is freed.
-    /// </summary>
-    public Texture2D DealScreenShot(Texture2D texture)
-    {
-        var result = texture;
-        if (limitScreenshotSize)
-        {
-            screenshotTargetSize = TextureUtility.GetFitScreenshotSize(wantedScreenshotSize);
-            result = Replace(result, TextureUtility.ScaleTexture(result, (int)screenshotTargetSize.X, (int)screenshotTargetSize.Y));
-        }
-        if (addLogo && Exists(screenshotLogo))
-            result = Replace(result, TextureUtility.CombineTexture(result, screenshotLogo, screenshotLogotAnchor, screenshotLogoAlpha));
-        return result;
-    }
-
-    private static Texture2D Replace(Texture2D old, Texture2D next)
-    {
-        if (!ReferenceEquals(old, next)) DestroyImmediate(old);
-        return next;
+        return BeginSave(texture, path, null);
     }
 
     /// <summary>

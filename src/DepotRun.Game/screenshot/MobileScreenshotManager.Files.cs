@@ -36,7 +36,7 @@ public partial class MobileScreenshotManager
             now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second);
         string folder = GetScreenshotFolder();
         string path = folder + stamp + extension;
-        for (int n = 1; File.Exists(path); n++) path = folder + stamp + "_" + n.ToString(CultureInfo.InvariantCulture) + extension;
+        for (int n = 1; File.Exists(path) || IsBeingWritten(path); n++) path = folder + stamp + "_" + n.ToString(CultureInfo.InvariantCulture) + extension;
         return path;
     }
 
@@ -54,25 +54,35 @@ public partial class MobileScreenshotManager
             Log.Error("invalid file path");
             return record;
         }
+        string? error = WritePhotoFile(texture, path);
+        if (error is not null)
+        {
+            Log.Error(error);
+            return record;
+        }
+        Log.Info("Save Screenshot " + path);
+        record.path = path;
+        record.tex = texture;
+        return record;
+    }
+
+    /// <summary>Encodes and writes the photo through a side file; null when written, else the error. Safe on a worker.</summary>
+    private static string? WritePhotoFile(Texture2D photo, string path)
+    {
         string part = path + ".part";
         try
         {
-            var bytes = path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
-                ? ImageCodec.EncodePng(texture)
-                : ImageCodec.EncodeJpg(texture, 100);
+            var bytes = PhotoEncoder(photo, path);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(part, bytes);
             File.Move(part, path, overwrite: true);
-            Log.Info("Save Screenshot " + path);
-            record.path = path;
-            record.tex = texture;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(e.Message);
-            if (File.Exists(part)) TryDelete(part);
+            DeleteQuietly(part);
+            return e.Message;
         }
-        return record;
     }
 
     /// <summary>
@@ -181,7 +191,7 @@ public partial class MobileScreenshotManager
             Log.Error($"Screenshot \"{path}\" is not a photo of the photo folder and is not deleted");
             return false;
         }
-        return TryDelete(path!);
+        return DiscardWhileWriting(path!) || TryDelete(path!);
     }
 
     private static bool TryDelete(string path)

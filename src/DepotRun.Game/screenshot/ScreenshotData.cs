@@ -22,15 +22,19 @@ public sealed class ScreenshotData : IEquatable<ScreenshotData>
     public static bool IsNullOrEmpty(ScreenshotData? data) => data is null || string.IsNullOrEmpty(data.path);
 
     /// <summary>
-    /// The photo as a sprite, reading and decoding the file when it is not loaded yet. Null when
-    /// the file is gone or cannot be decoded; a damaged file gives an error line and is tried again
+    /// The photo as a sprite, reading and decoding the file when its pixels are not loaded yet (a
+    /// new photo has them before its file is written). Null when they are not loaded and the file
+    /// is gone or cannot be decoded; a damaged file gives an error line and is tried again
     /// at the next call.
     /// </summary>
     public Sprite? Load()
     {
         if (EngineObject.Exists(sprite) && ReferenceEquals(sprite!.Texture, tex)) return sprite;
-        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return null;
-        if (!EngineObject.Exists(tex)) tex = LoadTextureByIO(path);
+        if (!EngineObject.Exists(tex))
+        {
+            if (string.IsNullOrEmpty(path) || !File.Exists(path)) return null;
+            tex = LoadTextureByIO(path);
+        }
         if (tex is null) return null;
         sprite = Sprite.FromTexture(tex);
         return sprite;

@@ -120,7 +120,7 @@ public static class TextureUtility
     public static Texture2D InstanceTexture(Texture2D source)
     {
         var copy = CreateTexture(source.Width, source.Height, source.Format);
-        copy.SetPixels32(source.GetPixels32());
+        copy.SetPixels32(source.PixelData);
         copy.Apply();
         return copy;
     }

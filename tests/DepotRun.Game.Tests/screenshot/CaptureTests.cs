@@ -36,6 +36,7 @@ public sealed class CaptureTests : ScreenshotTest
         Paint(ScreenPixels, (x, y) => new Color(x / 63f, y / 35f, 0.5f, 1f)); // drawn later in the frame
 
         host.Frame();
+        LetSavesLand(manager);
 
         Assert.Equal(PhotoPath("20240305143009.png"), taken!.path);
         Assert.Same(taken, manager.currnetScreenshotData);
@@ -60,6 +61,7 @@ public sealed class CaptureTests : ScreenshotTest
         Paint(ScreenPixels, (_, _) => Color.White);
 
         var record = manager.GetScreenshot(SolidCamera(Color.White, new Rect(0, 0, 1, 1)), null)!;
+        LetSavesLand(manager);
 
         var photo = Decode(record.path);
         Assert.Equal((photoW, photoH), (photo.Width, photo.Height));
@@ -85,6 +87,7 @@ public sealed class CaptureTests : ScreenshotTest
         RenderTexture.Active = readSource;
 
         var record = manager.GetScreenshot(greenFirst ? [green, red] : [red, green], null)!;
+        LetSavesLand(manager);
 
         var photo = Decode(record.path);
         Assert.Equal(leftRed, photo.GetPixel32(0, 10).R);
@@ -127,6 +130,7 @@ public sealed class CaptureTests : ScreenshotTest
         manager.GetScreenshot(button, _ => calls += 10);
         Assert.Null(manager.GetScreenshot(camera, button));
         host.Frame();
+        LetSavesLand(manager);
 
         Assert.Equal(wholeScreen ? 1 : 0, calls);
         Assert.Single(Directory.EnumerateFiles(PhotoFolder));
@@ -150,6 +154,7 @@ public sealed class CaptureTests : ScreenshotTest
         if (wholeScreen) manager.GetScreenshot(button, data => taken = data);
         else taken = manager.GetScreenshot(SolidCamera(Color.Red, new Rect(0, 0, 1, 1)), button);
         host.RunFrames(3);
+        LetSavesLand(manager);
 
         Assert.True(File.Exists(taken!.path));
         Assert.False(manager.inProcess);
@@ -171,6 +176,8 @@ public sealed class CaptureTests : ScreenshotTest
         if (wholeScreen) manager.GetScreenshot(null, data => taken = data);
         else taken = manager.GetScreenshot(SolidCamera(Color.Red, new Rect(0, 0, 1, 1)), null);
         host.RunFrames(3);
+        LetSavesLand(manager);
+        host.Frame(); // the time manager applies the scale the closed preview let go of
 
         Assert.True(ScreenshotData.IsNullOrEmpty(taken));
         Assert.False(host.Log!.Contains("Save Screenshot "));

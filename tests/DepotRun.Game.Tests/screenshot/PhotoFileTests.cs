@@ -21,6 +21,7 @@ public sealed class PhotoFileTests : ScreenshotTest
         ScreenshotData? taken = null;
         manager.GetScreenshot(null, data => taken = data);
         host.Frame();
+        LetSavesLand(manager);
         return taken!;
     }
 

@@ -69,6 +69,7 @@ public sealed class PreviewTests : ScreenshotTest
         Assert.Equal(1, Badge);
         Assert.False(manager.inProcess);
         Assert.False(preview.Owner.ActiveSelf);
+        LetSavesLand(manager);
         Assert.True(File.Exists(record.path));
         Assert.Equal(start, (root.LocalPosition, root.LocalScale));
         Assert.Equal(Quaternion.Identity, root.LocalRotation);

@@ -31,6 +31,8 @@ public abstract class ScreenshotTest : IDisposable
 
     public virtual void Dispose()
     {
+        // A photo still being written would land in the folder while it is deleted.
+        SpinWait.SpinUntil(() => !MobileScreenshotManager.WorkersBusy, TimeSpan.FromSeconds(20));
         host.Dispose();
         App.Folders = savedFolders;
         App.ProductName = savedProduct;
@@ -64,6 +66,14 @@ public abstract class ScreenshotTest : IDisposable
         string path = PhotoPath(name);
         File.WriteAllBytes(path, ImageCodec.EncodePng(texture));
         return path;
+    }
+
+    /// <summary>Waits for the photo workers, then runs the frame in which the manager takes their outcome back.</summary>
+    protected void LetSavesLand(MobileScreenshotManager manager)
+    {
+        Assert.True(SpinWait.SpinUntil(() => !MobileScreenshotManager.WorkersBusy, TimeSpan.FromSeconds(20)), "photo workers did not finish");
+        host.Frame();
+        Assert.Equal(0, manager.SavesInFlight);
     }
 
     protected static Texture2D Decode(string path) => ImageCodec.TryDecode(File.ReadAllBytes(path))!;

@@ -34,6 +34,7 @@ public sealed class MobileScreenshotDemoTests : ScreenshotTest
         page.GetScreenshot();
         host.Frame();
         host.Frame();
+        LetSavesLand(MobileScreenshotManager.Instance!);
         Assert.Equal(1, Photos);
         Assert.False(page.screenshotUIButton!.Interactable);
     }
@@ -46,6 +47,7 @@ public sealed class MobileScreenshotDemoTests : ScreenshotTest
     {
         page.GetScreenshotWithSingleCamera(index);
         host.Frame();
+        LetSavesLand(MobileScreenshotManager.Instance!);
         Assert.Equal(photos, Photos);
         Assert.Equal(photos == 0, page.screenshotSingleCameraButton!.Interactable);
     }
