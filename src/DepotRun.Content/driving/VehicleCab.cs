@@ -4,6 +4,7 @@ using DepotRun.Engine.Animation;
 using DepotRun.Engine.Audio;
 using DepotRun.Engine.Rendering;
 using DepotRun.Game;
+using static DepotRun.Content.SceneBuild;
 
 namespace DepotRun.Content;
 
@@ -36,16 +37,16 @@ public static class VehicleCab
     {
         // Sunk into the body so the head stays under the cab roof even in the lowest vehicle.
         float seat = 0.4f + m.Height * 0.45f, x = -m.Width * 0.22f, z = m.Length * 0.2f;
-        var driver = Place(Driver, root, new Vector3(x, seat, z));
+        var driver = Child(Driver, root, new Vector3(x, seat, z));
         DriverLook(driver);
         var animator = driver.AddComponent<Animator>();
         animator.Controller = DriverMoves();
         driver.AddComponent<DriverMan>();
 
-        var column = Place("SteeringColumn", root, new Vector3(x, seat + 0.4f, z + 0.45f));
+        var column = Child("SteeringColumn", root, new Vector3(x, seat + 0.4f, z + 0.45f));
         column.AddComponent<TLJHear>();
         ColumnLook(column);
-        Place(SmoothFollow.FirstPersonTargetName, root, new Vector3(x, seat + 0.62f, z + 0.15f));
+        Child(SmoothFollow.FirstPersonTargetName, root, new Vector3(x, seat + 0.62f, z + 0.15f));
     }
 
     /// <summary>Leaning into a turn and back, over a tenth of a second each way.</summary>
@@ -65,7 +66,7 @@ public static class VehicleCab
     /// <summary>What the driver looks like: a torso with a head on it.</summary>
     public static void DriverLook(SceneObject driver)
     {
-        var torso = Place("Torso", driver, Vector3.Zero);
+        var torso = Child("Torso", driver, Vector3.Zero);
         Part(torso, "Body", MeshShapes.Cylinder(0.18f, 0.55f, 10), new Material("driver_shirt") { Color = new Color(0.20f, 0.35f, 0.65f) }, new Vector3(0, 0.28f, 0));
         Part(torso, "Head", MeshShapes.Sphere(0.12f, 10, 8), new Material("driver_skin") { Color = new Color(0.85f, 0.62f, 0.45f) }, new Vector3(0, 0.62f, 0));
     }
@@ -84,8 +85,8 @@ public static class VehicleCab
             LampLook(root, "HeadLamp", new Vector3(x, y, front), new Vector2(0.34f, 0.14f), new Color(0.80f, 0.82f, 0.85f));
             LampLook(root, "TailLamp", new Vector3(x, y, back), new Vector2(0.30f, 0.14f), TailRed);
         }
-        details.lowbeam = Place(LowBeam, root, Vector3.Zero);
-        details.highbeam = Place(HighBeam, root, Vector3.Zero);
+        details.lowbeam = Child(LowBeam, root, Vector3.Zero);
+        details.highbeam = Child(HighBeam, root, Vector3.Zero);
         foreach (float x in (float[])[-side, side])
         {
             LampLook(details.lowbeam, "Beam", new Vector3(x, y, front + 0.01f), new Vector2(0.30f, 0.10f), WarmWhite);
@@ -100,9 +101,9 @@ public static class VehicleCab
     /// <summary>A pair of amber lamps (front and back on one side) that blink while the indicator is on.</summary>
     private static FrameImageAnimation Indicator(SceneObject root, string name, float x, float y, float front, float back)
     {
-        var indicator = Place(name, root, Vector3.Zero);
-        var lit = Place("Lit", indicator, Vector3.Zero);
-        var dark = Place("Dark", indicator, Vector3.Zero);
+        var indicator = Child(name, root, Vector3.Zero);
+        var lit = Child("Lit", indicator, Vector3.Zero);
+        var dark = Child("Dark", indicator, Vector3.Zero);
         foreach (float z in (float[])[front + 0.01f, back - 0.01f])
             LampLook(lit, "Lamp", new Vector3(x, y, z), new Vector2(0.14f, 0.10f), Amber);
         var blink = indicator.AddComponent<FrameImageAnimation>();
@@ -114,19 +115,4 @@ public static class VehicleCab
     /// <summary>What a lamp looks like: a thin glowing plate on the body.</summary>
     public static void LampLook(SceneObject parent, string name, Vector3 position, Vector2 size, Color color) =>
         Part(parent, name, MeshShapes.Box(new Vector3(size.X, size.Y, 0.03f)), new Material("lamp") { Color = color }, position);
-
-    private static SceneObject Place(string name, SceneObject parent, Vector3 position)
-    {
-        var obj = new SceneObject(name);
-        obj.SetParent(parent, false);
-        obj.Transform.LocalPosition = position;
-        return obj;
-    }
-
-    private static void Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var part = Place(name, parent, position);
-        part.AddComponent<MeshFilter>().SharedMesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
-    }
 }
