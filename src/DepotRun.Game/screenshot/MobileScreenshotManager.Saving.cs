@@ -25,11 +25,12 @@ public partial class MobileScreenshotManager
     /// <summary>Photos of this manager whose outcome the main thread has not taken back yet.</summary>
     public int SavesInFlight { get; private set; }
 
-    /// <summary>True while a worker is still fitting, encoding or writing a photo.</summary>
-    public static bool WorkersBusy
-    {
-        get { lock (writingLock) return pathsBeingWritten.Count > 0; }
-    }
+    // Counts a worker until its task has completed, not only until its file is written, so that
+    // once this reads zero the next frame is sure to take every outcome back.
+    private static int workersRunning;
+
+    /// <summary>True while a worker is still fitting, encoding or writing a photo, or handing its outcome over.</summary>
+    public static bool WorkersBusy => Volatile.Read(ref workersRunning) > 0;
 
     /// <summary>What a worker reports back: the error when the file was not written, or that it was discarded meanwhile.</summary>
     private readonly record struct SaveOutcome(string? Error, bool Discarded);
@@ -68,7 +69,10 @@ public partial class MobileScreenshotManager
         record.tex = captured;
         lock (writingLock) pathsBeingWritten.Add(path);
         SavesInFlight++;
-        StartRoutine(AwaitSave(record, Task.Run(() => WriteOnWorker(job)), saved));
+        Interlocked.Increment(ref workersRunning);
+        var work = Task.Run(() => WriteOnWorker(job));
+        work.ContinueWith(_ => Interlocked.Decrement(ref workersRunning), TaskContinuationOptions.ExecuteSynchronously);
+        StartRoutine(AwaitSave(record, work, saved));
         return record;
     }
 
