@@ -121,6 +121,18 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
+    public void Back_from_the_shop_returns_to_the_vehicle_being_dressed()
+    {
+        g.Press(GarageContent.NextCar);
+        g.Press(MenuBuild.CoinCounterName);
+        g.Game.Reach(MenuScenes.Shop);
+        g.Game.Press(MenuBuild.BackName);
+        g.Game.Reach(Garage.SceneName);
+        Assert.Equal("car2", g.Car.Key);
+        Assert.True(g.Car.isunlcok is false && GarageFixture.Shown("CarLock"), "the page shown is not car2's own");
+    }
+
+    [Fact]
     public void A_vehicle_is_unlocked_by_its_video()
     {
         g.Press(GarageContent.NextCar);

@@ -12,6 +12,9 @@ public class Main : Behaviour
 
     private GDEUserDataData? _userData;
 
+    /// <summary>The vehicle the garage last had on show this run, so a trip to the shop and back returns to it.</summary>
+    public string shownCar = "";
+
     /// <summary>The instance; creates the object "Main", kept across scene loads, when there is none.</summary>
     public static Main Sington
     {

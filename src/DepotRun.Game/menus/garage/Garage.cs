@@ -52,7 +52,8 @@ public partial class Garage : SDKComponent
     protected override void OnStart()
     {
         var main = Main.Sington;
-        string chosen = main.GetUserData().nowcar;
+        // Back on the vehicle being looked at (after the shop, say), else on the one last driven.
+        string chosen = main.shownCar.Length > 0 ? main.shownCar : main.GetUserData().nowcar;
         foreach (var key in main.GetKeysBySchema(CarSchema) ?? [])
         {
             var car = main.GetGameDate().Build<GDECarData>(key);
@@ -95,6 +96,7 @@ public partial class Garage : SDKComponent
             Log.Error("Garage: there are no vehicles to show");
             return;
         }
+        Main.Sington.shownCar = car.Key;
         unlockPanel?.SetUnlockData(car, UnlockVehicleSuccees);
         leftButton?.SetActive(nowCar != 0);
         rightButton?.SetActive(nowCar + 1 != cars.Count);
