@@ -1,6 +1,7 @@
 using DepotRun.Content;
 using DepotRun.Engine;
 using DepotRun.Engine.Rendering;
+using DepotRun.Engine.UI;
 
 namespace DepotRun.Game.Tests.Menus;
 
@@ -42,6 +43,25 @@ public sealed class GarageTests : IDisposable
     {
         g.Press(GarageContent.NextCar);
         Assert.Equal(pressable, g.Game.CanPress(name));
+    }
+
+    [Fact]
+    public void The_lock_panel_takes_the_part_rows_place_covering_every_tab_and_stays_clear_of_play()
+    {
+        g.Press(GarageContent.NextCar);
+        var panel = Canvas.ScreenRectOf(GameTestHost.Find("CarLock")!.RectTransform!);
+        var play = Canvas.ScreenRectOf(GameTestHost.Find(GarageContent.PlayButton)!.RectTransform!);
+        Assert.False(panel.Overlaps(play), $"the lock panel {panel} runs under PLAY {play}");
+        foreach (var tab in new[] { GarageContent.PaintTab, GarageContent.WheelTab, GarageContent.BoardTab, GarageContent.DecorateTab })
+        {
+            var r = Canvas.ScreenRectOf(GameTestHost.Find(tab)!.RectTransform!);
+            var withEdge = Rect.MinMax(r.XMin - 10, r.YMin - 10, r.XMax + 10, r.YMax + 10);
+            Assert.True(panel.Contains(withEdge.Min) && panel.Contains(withEdge.Max), $"{tab} {r} peeks out of the lock panel {panel}");
+        }
+        // The part row gives way to the lock panel, and comes back on an owned vehicle.
+        Assert.False(GarageFixture.Shown("PaintBanner"));
+        g.Press(GarageContent.PreviousCar);
+        Assert.True(GarageFixture.Shown("PaintBanner"));
     }
 
     [Fact]

@@ -53,11 +53,15 @@ public partial class Garage
     [Message]
     public void DecorateClick() => SelectTab(3);
 
-    private static void SelectTab(int chosen)
+    /// <summary>The part tab last chosen; its row shows whenever the vehicle on show is owned.</summary>
+    private int shownTab;
+
+    private void SelectTab(int chosen)
     {
+        shownTab = chosen;
         for (int i = 0; i < Tabs.Length; i++)
         {
-            if (i == chosen) UITween.ShowTween(Tabs[i].Banner);
+            if (i == chosen && !isnowPageLock) UITween.ShowTween(Tabs[i].Banner);
             else UITween.HideTween(Tabs[i].Banner);
             var state = SceneObject.Find(Tabs[i].Tab)?.GetComponent<GarageButtonStateCtrl>();
             if (i == chosen) state?.SetActive();

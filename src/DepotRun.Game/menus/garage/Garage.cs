@@ -107,6 +107,8 @@ public partial class Garage : SDKComponent
             if (!isnowPageLock)
             {
                 UITween.ShowTween(CarLockTween);
+                // The lock panel takes the part row's place: a locked vehicle has no parts to dress.
+                UITween.HideTween(Tabs[shownTab].Banner);
                 isnowPageLock = true;
             }
             Runtime.Current.Notifications.Post(CameraTouchCtrl.ResetNotification, this);
@@ -114,6 +116,7 @@ public partial class Garage : SDKComponent
         else if (isnowPageLock)
         {
             UITween.HideTween(CarLockTween);
+            UITween.ShowTween(Tabs[shownTab].Banner);
             isnowPageLock = false;
         }
         paints?.CreatList(car.paint_list);
