@@ -39,7 +39,6 @@ public static class GarageBonusContent
             item.day = UiBuild.Text(UiBuild.Box("Caption", tile, new Vector2(140, 36), new Vector2(0, 72)), "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture), UiSkin.TypeScale.Label, UiSkin.TextColor);
             UiBuild.Icon("Coin", tile, Icon.Coin, new Vector2(70, 70), new Vector2(0, 10), UiSkin.Gold);
             item.money = UiBuild.Text(UiBuild.Box("Money", tile, new Vector2(140, 40), new Vector2(0, -60)), "", UiSkin.TypeScale.Title, UiSkin.TextColor);
-            item.rewardAnim = RewardFloat(tile, item.coins);
             tile.AddComponent<Animator>().Controller = GetCoinsPop();
             tiles[i] = item;
         }
@@ -47,21 +46,23 @@ public static class GarageBonusContent
         var close = MenuBuild.Clicking(UiBuild.Button(GarageContent.BonusCloseButton, body, "COLLECT", new Vector2(240, 68), new Vector2(0, -165), UiSkin.Go, UiSkin.TypeScale.Title));
         close.OnClick.Bind(bonus, nameof(DailyBonusCtrl.Close));
         bonus.closeButton = close.Owner;
+        (bonus.collectedAnim, bonus.collectedText) = CollectedFloat(canvas);
         window.SetActive(false);
         garage.daily = window;
     }
 
-    /// <summary>The "+coins" text that floats up from the tile when they are collected.</summary>
-    private static GetRewardAnim RewardFloat(SceneObject tile, int coins)
+    /// <summary>The "+coins" that rises beside the garage's coin counter as the window closes (on the canvas, so it outlives the window).</summary>
+    private static (GetRewardAnim, Text) CollectedFloat(SceneObject canvas)
     {
-        var text = UiBuild.Box("RewardFloat", tile, new Vector2(140, 40), new Vector2(0, 40));
-        UiBuild.Text(text, "+" + coins.ToString(CultureInfo.InvariantCulture), UiSkin.TypeScale.Title, UiSkin.Gold);
-        text.SetActive(false);
-        var anim = tile.AddComponent<GetRewardAnim>();
-        anim.targetText = text.Transform;
-        anim.moveOffset = 70;
-        anim.animTime = 1.2f;
-        return anim;
+        var box = UiBuild.Box("CollectedFloat", canvas, new Vector2(120, 44), new Vector2(345, 306));
+        var text = UiBuild.Text(box, "", UiSkin.TypeScale.Title, UiSkin.Gold);
+        text.RaycastTarget = false;
+        box.SetActive(false);
+        var anim = canvas.AddComponent<GetRewardAnim>();
+        anim.targetText = box.Transform;
+        anim.moveOffset = 24;
+        anim.animTime = 1.6f;
+        return (anim, text);
     }
 
     /// <summary>An idle state and a quick scale pop on the trigger "GetCoins".</summary>

@@ -356,6 +356,32 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
+    public void Todays_caption_stays_clear_and_collect_shows_the_coins_arriving_by_the_counter()
+    {
+        Restart(coins: 300, bonusTaken: false);
+        // Through the opening, the claim and its animation, nothing is written over the tile's caption.
+        var caption = GameTestHost.Find("Day1")!.FindChild("Caption")!;
+        var over = new List<string>();
+        for (int step = 0; step < 16; step++)
+        {
+            g.Game.Seconds(0.2f);
+            var captionRect = Canvas.ScreenRectOf(caption.RectTransform!);
+            over.AddRange(GameTestHost.Find(GarageContent.BonusWindow)!.GetComponentsInChildren<Text>()
+                .Where(t => t.Enabled && t.Content.Length > 0 && !ReferenceEquals(t.Owner, caption) && Canvas.ScreenRectOf(t.Owner.RectTransform!).Overlaps(captionRect))
+                .Select(t => t.Content));
+        }
+        Assert.Empty(over);
+
+        g.Press(GarageContent.BonusCloseButton);
+        var counter = Canvas.ScreenRectOf(GameTestHost.Find(MenuBuild.CoinCounterName)!.RectTransform!);
+        var arriving = EngineObject.FindObjectsOfType<Text>().Where(t => t.Enabled && t.Content == "+100").ToList();
+        var shown = Assert.Single(arriving);
+        var at = Canvas.ScreenRectOf(shown.Owner.RectTransform!);
+        Assert.True(System.Numerics.Vector2.Distance(at.Center, counter.Center) < 260 && !at.Overlaps(counter), $"\"+100\" at {at}, the counter at {counter}");
+        Assert.Equal(400, g.Coins);
+    }
+
+    [Fact]
     public void Dragging_the_showroom_turns_the_camera_but_a_drag_from_a_control_does_not()
     {
         var orbit = EngineObject.FindObjectOfType<CameraTouchCtrl>()!;

@@ -1,11 +1,14 @@
+using System.Globalization;
 using System.Numerics;
 using DepotRun.Engine;
+using DepotRun.Engine.UI;
 
 namespace DepotRun.Game;
 
 /// <summary>
 /// The five-day login-bonus window: a second after it opens it marks the days already collected in
-/// the streak and gives today's tile its coins; the close button follows a second later.
+/// the streak and gives today's tile its coins; the close button follows a second later and, as the
+/// window closes, shows the collected coins arriving beside the coin counter.
 /// </summary>
 public class DailyBonusCtrl : Behaviour
 {
@@ -19,6 +22,13 @@ public class DailyBonusCtrl : Behaviour
     public DayItem[] list = [];
     public int days = 5;
     public SceneObject? closeButton;
+    /// <summary>Floats "+coins" by the coin counter when the window closes after a claim; optional, outside the window.</summary>
+    public GetRewardAnim? collectedAnim;
+    public Text? collectedText;
+    public string collectedSound = "Buy";
+
+    /// <summary>The coins this opening credited (0 when today was claimed already).</summary>
+    [NotCopied] private int collected;
 
     /// <summary>Today's local date, from the runtime's local clock (tests set it).</summary>
     public static DateOnly Today => DateOnly.FromDateTime(RewardClock.Current.LocalNow());
@@ -61,6 +71,7 @@ public class DailyBonusCtrl : Behaviour
         // The coins go in with the claim itself: leaving before the animation must not lose them.
         var tile = list[outcome.Today];
         Wallet.Add(tile.coins);
+        collected = tile.coins;
         for (int i = 0; i < outcome.Claimed; i++) list[i].SetToHasGet();
         tile.ShowAnimate();
         closeButton?.SetActive(false);
@@ -71,5 +82,14 @@ public class DailyBonusCtrl : Behaviour
     public void ShowCloseButton() => closeButton?.SetActive(true);
 
     [Message]
-    public void Close() => Destroy(Owner);
+    public void Close()
+    {
+        if (collected > 0 && Exists(collectedAnim) && Exists(collectedText))
+        {
+            collectedText!.Content = "+" + collected.ToString(CultureInfo.InvariantCulture);
+            collectedAnim!.PlayAnim();
+            SoundSetting.PlaySound(collectedSound);
+        }
+        Destroy(Owner);
+    }
 }

@@ -21,8 +21,6 @@ public class DayItem : Behaviour
     public int coins;
     public bool hideMoney;
     public AudioClip? sound;
-    /// <summary>Floats the tile's "+coins" up when they are given; optional.</summary>
-    public GetRewardAnim? rewardAnim;
 
     [NotCopied] public Animator? showAnimator;
     [NotCopied] public AudioSource? getCoinsAudio;
@@ -66,7 +64,6 @@ public class DayItem : Behaviour
         if (image is not null) image.Enabled = false;
         if (hasImage is not null) hasImage.Enabled = true;
         showAnimator?.SetTrigger(GetCoinsTrigger);
-        rewardAnim?.PlayAnim();
         PlaySound();
     }
 
