@@ -39,8 +39,10 @@ public static class HelpContent
         }
         MenuBuild.Back(canvas, help, nameof(HelpCtrl.OnBack));
         MenuBuild.Button(PlayName, canvas, "PLAY", new Vector2(280, 84), new Vector2(0, -270), MenuBuild.Green, help, nameof(HelpCtrl.OnPlay), 40);
-        var hint = LevelHudContent.Tweened("Hint", canvas, new Vector2(420, 40), new Vector2(330, -270), HintTween);
-        MenuBuild.Label("Text", hint, "< Tap PLAY to open the garage", new Vector2(420, 40), Vector2.Zero, 24, MenuBuild.Gold);
+        // On a dark pill of its own, so the band's road line does not run through the words.
+        var hint = LevelHudContent.Tweened("Hint", canvas, new Vector2(400, 48), new Vector2(360, -270), HintTween);
+        UiBuild.Sprite(hint, UiSkin.Pill, UiSkin.Ink);
+        MenuBuild.Label("Text", hint, "< Tap PLAY to open the garage", new Vector2(400, 40), Vector2.Zero, 24, MenuBuild.Gold);
         MenuBuild.CoinCounter(canvas);
         MenuBuild.Finish(canvas);
     }

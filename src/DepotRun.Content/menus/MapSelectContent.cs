@@ -56,8 +56,12 @@ public static class MapSelectContent
         map.needCoin = MenuBuild.Label("Price", root, "0", new Vector2(100, 30), new Vector2(30, -80), 22, MenuBuild.Gold, Alignment.MiddleLeft);
         MenuBuild.Coin(map.needCoin.Owner, 24, new Vector2(-68, 0));
 
-        var buy = MenuBuild.Clicking(UiBuild.Button(BuyName, root, "Buy map", new Vector2(220, 64), Vector2.Zero, MenuBuild.Orange, 28));
+        var buy = MenuBuild.Clicking(UiBuild.Button(BuyName, root, "Buy", new Vector2(240, 56), Vector2.Zero, MenuBuild.Orange, 28));
         buy.OnClick.Bind(map, nameof(SceneButton.OnBuy));
+        buy.Owner.FindChild("Label")!.RectTransform!.AnchoredPosition = new Vector2(-62, 0);
+        MenuBuild.Coin(buy.Owner, 30, new Vector2(-4, 0)).RaycastTarget = false;
+        map.buyPrice = MenuBuild.Label("Price", buy.Owner, "0", new Vector2(110, 44), new Vector2(78, 0), 28, Color.White, Alignment.MiddleLeft);
+        map.buyPrice.RaycastTarget = false;
         map.buyButton = buy.Owner;
 
         var shake = root.AddComponent<UnlockAnimate>();
@@ -68,21 +72,23 @@ public static class MapSelectContent
 
     private static void Card(SceneObject canvas, SceneSelect select)
     {
-        var card = MenuBuild.Panel("MapCard", canvas, new Vector2(500, 440), new Vector2(350, 30));
+        // The card and the lock bar under it stay above the bottom band.
+        var card = MenuBuild.Panel("MapCard", canvas, new Vector2(500, 420), new Vector2(350, 42));
         var view = card.AddComponent<MapViewInfo>();
-        view.name = MenuBuild.Label("Name", card, "", new Vector2(480, 50), new Vector2(0, 188), 36, MenuBuild.Gold);
-        view.view = UiBuild.Image(UiBuild.Box("Preview", card, new Vector2(440, 275), new Vector2(0, 20)), Color.White);
-        view.lockImage = UiBuild.Icon("Lock", card, Icon.Lock, new Vector2(110, 110), new Vector2(0, 20));
-        select.info = MenuBuild.Label("Info", card, "", new Vector2(460, 70), new Vector2(0, -165), 22, Color.White, Alignment.UpperCenter);
+        view.name = MenuBuild.Label("Name", card, "", new Vector2(480, 50), new Vector2(0, 178), 36, MenuBuild.Gold);
+        view.view = UiBuild.Image(UiBuild.Box("Preview", card, new Vector2(440, 255), new Vector2(0, 22)), Color.White);
+        view.lockImage = UiBuild.Icon("Lock", card, Icon.Lock, new Vector2(110, 110), new Vector2(0, 22));
+        select.info = MenuBuild.Label("Info", card, "", new Vector2(460, 70), new Vector2(0, -150), 22, Color.White, Alignment.UpperCenter);
         select.info.HorizontalOverflow = HorizontalWrap.Wrap;
 
         // Shown while the chosen map is locked; tapping it shakes the map and the buy button sits beside it.
-        var locked = LevelHudContent.Tweened("LockedNote", canvas, new Vector2(500, 60), new Vector2(350, -228), SceneButton.LockTween);
+        var locked = LevelHudContent.Tweened("LockedNote", canvas, new Vector2(500, 60), new Vector2(350, -210), SceneButton.LockTween);
         UiBuild.Image(locked, new Color(0.40f, 0.12f, 0.12f, 0.92f));
-        MenuBuild.Label("Text", locked, "Locked", new Vector2(200, 50), new Vector2(-140, 0), 28, Color.White);
+        UiBuild.Icon("Lock", locked, Icon.Lock, new Vector2(30, 30), new Vector2(-215, 0)).RaycastTarget = false;
+        MenuBuild.Label("Text", locked, "Locked", new Vector2(160, 50), new Vector2(-130, 0), 28, Color.White);
         var note = locked.AddComponent<Button>();
         note.TargetGraphic = locked.GetComponent<Image>();
         note.OnClick.Bind(select, nameof(SceneSelect.Sake));
-        UiBuild.Box(SceneButton.BuyPositionName, locked, new Vector2(220, 56), new Vector2(120, 0));
+        UiBuild.Box(SceneButton.BuyPositionName, locked, new Vector2(240, 56), new Vector2(120, 0));
     }
 }

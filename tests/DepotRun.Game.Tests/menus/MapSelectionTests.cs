@@ -54,6 +54,19 @@ public sealed class MapSelectionTests : IDisposable
     }
 
     [Fact]
+    public void A_locked_maps_bar_shows_its_price_above_the_bottom_band_clear_of_the_card()
+    {
+        game.Press(MapSelectContent.ButtonName(1));
+        game.Seconds(0.5f);
+        Rect RectOf(string name) => Canvas.ScreenRectOf(GameTestHost.Find(name)!.RectTransform!);
+        var bar = RectOf("LockedNote");
+        Assert.False(bar.Overlaps(RectOf("Ground")), $"the lock bar {bar} runs onto the bottom band {RectOf("Ground")}");
+        Assert.False(bar.Overlaps(RectOf("MapCard")), $"the lock bar {bar} runs under the card {RectOf("MapCard")}");
+        var buy = GameTestHost.Find<SceneButton>(MapSelectContent.ButtonName(1)).buyButton!;
+        Assert.Contains(buy.GetComponentsInChildren<Text>(), t => t.Content == Map("scene2").money.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
     public void Next_with_a_locked_map_stays_and_asks_to_buy_it_and_back_keeps_the_owned_map()
     {
         game.Press(MapSelectContent.ButtonName(2));

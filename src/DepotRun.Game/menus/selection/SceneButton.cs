@@ -24,6 +24,8 @@ public class SceneButton : Behaviour
     public Image? lockImage;
     public Image? outLine;
     public SceneObject? buyButton;
+    /// <summary>The price on the buy button; optional.</summary>
+    public Text? buyPrice;
     public GDESceneDataData? data;
 
     public string Key => data?.Key ?? "";
@@ -44,6 +46,7 @@ public class SceneButton : Behaviour
             needCoin!.Content = data.money.ToString(CultureInfo.InvariantCulture);
             needCoin.Owner.SetActive(!data.isunlcok); // an owned map has no price to show
         }
+        if (Exists(buyPrice)) buyPrice!.Content = data.money.ToString(CultureInfo.InvariantCulture);
         if (Exists(sceneName)) sceneName!.Content = data.sceneShowName.ToUpperInvariant();
         // The grid marks a locked map, so a player sees which maps are owned without choosing each.
         PromotDetailFillItem.SetActive(lockImage, !data.isunlcok);
