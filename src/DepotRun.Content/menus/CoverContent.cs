@@ -64,7 +64,7 @@ public static class CoverContent
         MenuBuild.Button(CloseSettingsName, panel, "Close", new Vector2(200, 60), new Vector2(0, -170), MenuBuild.Grey, cover, nameof(Cover.OnCloseSetting));
     }
 
-    /// <summary>An on/off switch: a label on the left, a knob that turns green when on.</summary>
+    /// <summary>An on/off switch: a label on the left, a well that turns green with "ON" when on and stays grey with "OFF" when off.</summary>
     private static Toggle Switch(SceneObject panel, string name, string label, Vector2 position)
     {
         var root = UiBuild.Box(name, panel, new Vector2(440, 60), position);
@@ -73,9 +73,11 @@ public static class CoverContent
         var well = UiBuild.Box("Well", root, new Vector2(90, 40), new Vector2(160, 0));
         UiBuild.Image(well, MenuBuild.Grey);
         var knob = UiBuild.Image(UiBuild.Stretched("On", well), MenuBuild.Green);
-        MenuBuild.Label("OnText", knob.Owner, "ON", new Vector2(90, 40), Vector2.Zero, 22, Color.White);
         var toggle = root.AddComponent<Toggle>();
         (toggle.TargetGraphic, toggle.Checkmark) = (back, knob);
+        var captions = root.AddComponent<ONOFF>();
+        captions.on = MenuBuild.Label("OnText", well, "ON", new Vector2(90, 40), Vector2.Zero, 22, Color.White);
+        captions.off = MenuBuild.Label("OffText", well, "OFF", new Vector2(90, 40), Vector2.Zero, 22, MenuBuild.Dim);
         return toggle;
     }
 

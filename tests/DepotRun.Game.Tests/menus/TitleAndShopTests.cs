@@ -63,9 +63,11 @@ public sealed class TitleAndShopTests : IDisposable
         game.Press(CoverContent.SettingsName);
         game.Seconds(0.5f);
         Assert.True(GameTestHost.Find<Toggle>(CoverContent.SoundToggleName).IsOn);
+        Assert.Equal("ON", ShownCaption(CoverContent.SoundToggleName));
         game.Press(CoverContent.SoundToggleName);
         game.Press(CoverContent.MusicToggleName);
         Assert.True(SoundSetting.MixerMuted && SoundSetting.MusicMuted);
+        Assert.Equal(("OFF", "OFF"), (ShownCaption(CoverContent.SoundToggleName), ShownCaption(CoverContent.MusicToggleName)));
         game.Press(CoverContent.CloseSettingsName);
         game.Seconds(0.5f);
         Assert.Equal(0f, panel.Transform.LocalScale.X);
@@ -75,6 +77,10 @@ public sealed class TitleAndShopTests : IDisposable
         Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
         Assert.False(GameTestHost.Find<Toggle>(CoverContent.SoundToggleName).IsOn);
     }
+
+    /// <summary>The on/off word a switch shows in its well.</summary>
+    private static string ShownCaption(string toggle) =>
+        string.Join("+", GameTestHost.Find(toggle)!.FindChild("Well")!.GetComponentsInChildren<Text>().Where(t => t.Enabled).Select(t => t.Content));
 
     [Theory]
     [InlineData(MenuScenes.Cover)]

@@ -3,11 +3,11 @@ using DepotRun.Engine.UI;
 
 namespace DepotRun.Game;
 
-/// <summary>Mirrors the toggle on its object on two images: "on" shows while it is on, "off" while it is off.</summary>
+/// <summary>Mirrors the toggle on its object on two graphics (images or captions): "on" shows while it is on, "off" while it is off.</summary>
 public class ONOFF : Behaviour
 {
-    public Image? on;
-    public Image? off;
+    public Graphic? on;
+    public Graphic? off;
     public Toggle? toggle;
 
     protected override void OnStart() => toggle = GetComponent<Toggle>();
