@@ -46,6 +46,9 @@ public static class GarageIcons
         foreach (var (name, rim, spokes) in Wheels)
             resources.RegisterAsset(Folder + name, () => Wheel(rim, spokes));
         resources.RegisterAsset(Folder + "icon_board", () => Draw(Planks(new Color(0.55f, 0.40f, 0.25f))));
+        // Each board's planks in its own material's colour, as the model wears it, lifted a little so carbon reads on the dark row.
+        foreach (var (material, colour) in VehicleModels.BoardColours)
+            resources.RegisterAsset(Folder + "icon_" + material, () => Draw(Planks(Color.Lerp(colour, new Color(0.55f, 0.57f, 0.62f), 0.25f))));
         resources.RegisterAsset(ItemBuyButton.InstalledIcon, () => Draw(Installed));
         resources.RegisterAsset(Folder + "icon_decorate_flags", () => Draw(Flags));
         resources.RegisterAsset(Folder + "icon_decorate_horns", () => Draw(Horns));
@@ -127,10 +130,13 @@ public static class GarageIcons
         return tick ? mark : Planks(new Color(0.55f, 0.40f, 0.25f))(x, y);
     }
 
+    /// <summary>The pair of pennants the model flies: blue on the left mast, gold on the right.</summary>
     private static Color Flags(float x, float y)
     {
-        if (Box(x, y, -0.6f, -0.85f, -0.5f, 0.85f)) return new Color(0.85f, 0.85f, 0.88f);
-        if (Triangle(x, y, new(-0.5f, 0.85f), new(-0.5f, 0.15f), new(0.75f, 0.5f))) return new Color(0.90f, 0.20f, 0.20f);
+        var mast = new Color(0.85f, 0.85f, 0.88f);
+        if (Box(x, y, -0.75f, -0.85f, -0.67f, 0.85f) || Box(x, y, 0.15f, -0.85f, 0.23f, 0.85f)) return mast;
+        if (Triangle(x, y, new(-0.67f, 0.85f), new(-0.67f, 0.25f), new(0.05f, 0.55f))) return UiSkin.Primary;
+        if (Triangle(x, y, new(0.23f, 0.85f), new(0.23f, 0.25f), new(0.95f, 0.55f))) return UiSkin.Gold;
         return Color.Clear;
     }
 

@@ -268,6 +268,19 @@ public sealed class GarageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(GarageContent.PaintTab, GarageContent.PaintItem, "Do you wanna unlock this paint?")]
+    [InlineData(GarageContent.WheelTab, GarageContent.WheelItem, "Do you wanna unlock this tyre?")]
+    [InlineData(GarageContent.BoardTab, GarageContent.BoardItem, "Do you wanna unlock this breast board?")]
+    [InlineData(GarageContent.DecorateTab, GarageContent.DecorateItem, "Do you wanna unlock this ornament?")]
+    public void The_unlock_popup_offering_coins_and_a_video_asks_the_plain_question(string tab, string row, string question)
+    {
+        g.Press(tab);
+        g.Press(GarageContent.PartButton(row, 2));
+        var popup = EngineObject.FindObjectOfType<WatchAdToUnlockItem>()!;
+        Assert.Equal((question, g.Part(row, 2).data!.money.ToString(System.Globalization.CultureInfo.InvariantCulture)), (popup.info!.Content, popup.itembuyText!.Content));
+    }
+
+    [Theory]
     [InlineData(GarageContent.PaintTab, GarageContent.PaintItem, "Do you wanna buy this paint?")]
     [InlineData(GarageContent.WheelTab, GarageContent.WheelItem, "Do you wanna buy this tyre?")]
     [InlineData(GarageContent.BoardTab, GarageContent.BoardItem, "Do you wanna buy this breast board?")]
@@ -303,11 +316,30 @@ public sealed class GarageTests : IDisposable
 
         var wheel = g.Part(GarageContent.WheelItem, 2);
         Assert.Same(Resources.Load<Sprite>(ItemBuyButton.IconFolder + wheel.data!.icon), wheel.paintColor!.Sprite);
+        // Each locked board shows its own material, so the five are told apart.
+        var boards = Enumerable.Range(1, 5).Select(n => g.Part(GarageContent.BoardItem, n).paintColor!.Sprite).ToList();
+        Assert.Equal(5, boards.Distinct().Count());
+        Assert.All(boards, Assert.NotNull);
         var board = g.Part(GarageContent.BoardItem, 1);
         Assert.NotSame(Resources.Load<Sprite>(ItemBuyButton.InstalledIcon), board.paintColor!.Sprite);
         board.data!.isunlcok = true;
         board.SetUnLock();
         Assert.Same(Resources.Load<Sprite>(ItemBuyButton.InstalledIcon), board.paintColor.Sprite);
+    }
+
+    [Fact]
+    public void The_paint_and_wheels_the_vehicle_wears_carry_the_equipped_mark()
+    {
+        static bool[] Marks(IEnumerable<ItemBuyButton> row) => [.. row.Select(b => b.putdown!.ActiveSelf)];
+        Assert.Equal([true, false, false, false, false], Marks(g.Garage.paints!.list));
+        Assert.Equal([true, false, false, false, false], Marks(g.Garage.wheels!.list));
+        Restart(coins: 1000);
+        g.Press(GarageContent.PartButton(GarageContent.PaintItem, 2));
+        g.Press(GarageContent.PopupBuy);
+        Assert.Equal("car1_Paint2", g.Car.nowpaint!.Key);
+        Assert.Equal([false, true, false, false, false], Marks(g.Garage.paints!.list));
+        g.Press(GarageContent.PartButton(GarageContent.PaintItem, 1));
+        Assert.Equal([true, false, false, false, false], Marks(g.Garage.paints!.list));
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public partial class Garage
     {
         if (GetNowCar() is not { } car || PartOf(note) is not { } part) return;
         car.nowpaint = part;
+        MarkCurrentParts(car);
         Runtime.Current.Notifications.Post(PartyBus.RefreshNotification, this);
         SoundSetting.PlaySound(PaintSound);
     }
@@ -22,6 +23,7 @@ public partial class Garage
     {
         if (GetNowCar() is not { } car || PartOf(note) is not { } part) return;
         car.nowwheel = part;
+        MarkCurrentParts(car);
         Runtime.Current.Notifications.Post(PartyBus.RefreshNotification, this);
         SoundSetting.PlaySound(WheelSound);
     }
@@ -37,6 +39,20 @@ public partial class Garage
     {
         Runtime.Current.Notifications.Post(PartyBus.RefreshNotification, this);
         SoundSetting.PlaySound(WheelSound);
+    }
+
+    /// <summary>Puts the equipped mark on the paint and the wheels the vehicle wears, as a decoration that is on shows it.</summary>
+    private void MarkCurrentParts(GDECarData car)
+    {
+        Mark(paints, car.nowpaint);
+        Mark(wheels, car.nowwheel);
+    }
+
+    private static void Mark(ItemListCtrl? row, GDEItemData? current)
+    {
+        if (row is null) return;
+        foreach (var button in row.list)
+            button.putdown?.SetActive(current is not null && button.data?.Key == current.Key);
     }
 
     private static GDEItemData? PartOf(Notification note) => (note.Sender as ItemBuyButton)?.data;

@@ -121,6 +121,7 @@ public partial class Garage : SDKComponent
         }
         paints?.CreatList(car.paint_list);
         wheels?.CreatList(car.wheel_list);
+        MarkCurrentParts(car);
         borads?.CreatList(car.borad_list);
         decorate?.CreatList(car.decorate_list);
         if (upDateNeedMoney is not null) upDateNeedMoney.Content = car.upDateMoney.ToString(CultureInfo.InvariantCulture);

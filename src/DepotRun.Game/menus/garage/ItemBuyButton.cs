@@ -70,8 +70,8 @@ public class ItemBuyButton : RewardWatchAdButton
         {
             var c = data.paintcolor;
             if (type == ItemType.paint) paintColor.Color = new Color(c.R * 0.5f, c.G * 0.5f, c.B * 0.5f, 1f);
-            else if (type is ItemType.wheel or ItemType.decorate) ShowIcon(IconFolder + data.icon, null);
-            else paintColor.SetNativeSize();
+            // A board shows its own material until it is installed; without an icon it keeps the row's planks.
+            else ShowIcon(IconFolder + data.icon, null);
         }
         if (button is not null) button.Color = LockedTint;
         carlock?.Owner.SetActive(true);
@@ -120,7 +120,8 @@ public class ItemBuyButton : RewardWatchAdButton
         ItemType.paint => "Do you wanna unlock this paint?",
         ItemType.wheel => "Do you wanna unlock this tyre?",
         ItemType.board => "Do you wanna unlock this breast board?",
-        _ => WatchText,
+        // The popup offers coins as well as a video, so it asks the plain question.
+        _ => "Do you wanna unlock this ornament?",
     };
 
     public void ShowUnlockDialog()
