@@ -12,7 +12,7 @@ public sealed class LevelHudLayoutTests : IDisposable
     public void Dispose() => game.Dispose();
 
     private static readonly string[] Controls =
-        ["Clock", "BestTime", "MoneyBar", "CameraButton", "PauseButton", CabButtonsContent.RowName, "CtrlWheel/Wheel", "CtrlWheel/Gears", "CtrlWheel/Pedal"];
+        ["Clock", "BestTime", "MoneyBar", "CameraButton", "PauseButton", CabButtonsContent.RowName, "CtrlWheel/Wheel", "CtrlWheel/Gears", "CtrlWheel/Pedal", MiniMapContent.PanelName];
 
     [Theory]
     [InlineData(1280, 720)]
@@ -50,7 +50,7 @@ public sealed class LevelHudLayoutTests : IDisposable
 
         var tip = Canvas.ScreenRectOf(SceneObject.Find(MissionContent.FirstTip)!.FindChild("Card")!.RectTransform!);
         ScreenLayout.AssertOnScreen(MissionContent.FirstTip, tip, width, height);
-        string[] others = [.. Controls, MiniMapContent.PanelName, "Info", "YouMissionGoods", "NeedBuyNewCar", "YouLoseGoods"];
+        string[] others = [.. Controls, "Info", "YouMissionGoods", "NeedBuyNewCar", "YouLoseGoods"];
         ScreenLayout.AssertApart([(MissionContent.FirstTip, tip), .. others.Select(name => (name, Canvas.ScreenRectOf(GameTestHost.Find(name)!.RectTransform!)))],
             (i, j) => i > 0 && j > 0); // only the tip against the rest
     }
