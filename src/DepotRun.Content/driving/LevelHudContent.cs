@@ -87,10 +87,11 @@ public static class LevelHudContent
 
     private static SceneObject PausePanel(SceneObject canvas, CarParkGameRule rule)
     {
-        var panel = Panel("Pause", canvas, "Paused", new Vector2(520, 420));
-        UiBuild.Button("Resume", panel, "Resume", new Vector2(240, 64), new Vector2(0, 50), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.HidePause));
-        UiBuild.Button("Restart", panel, "Restart", new Vector2(240, 64), new Vector2(0, -30), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnReset));
-        UiBuild.Button("Menu", panel, "Menu", new Vector2(240, 64), new Vector2(0, -110), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnMenu));
+        // Wide enough for the control-scheme row that sits under the title.
+        var panel = Panel("Pause", canvas, "Paused", new Vector2(720, 460));
+        UiBuild.Button("Resume", panel, "Resume", new Vector2(240, 64), new Vector2(0, 20), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.HidePause));
+        UiBuild.Button("Restart", panel, "Restart", new Vector2(240, 64), new Vector2(0, -60), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnReset));
+        UiBuild.Button("Menu", panel, "Menu", new Vector2(240, 64), new Vector2(0, -140), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnMenu));
         return panel;
     }
 
