@@ -10,12 +10,12 @@ internal static class GarageUnlockContent
 {
     public static void Build(SceneObject canvas, Garage garage)
     {
-        // As wide and as low as the part rows it covers, so it leaves the tabs above and the play button beside it clear.
-        var panel = UiBuild.Pin(UiBuild.Box("CarLock", canvas, new Vector2(860, 148), new Vector2(0, -266)), UiBuild.Bottom);
+        // Over the part tabs and rows, as wide as the rows so the play button beside it stays clear.
+        var panel = UiBuild.Pin(UiBuild.Box("CarLock", canvas, new Vector2(860, 200), new Vector2(0, -240)), UiBuild.Bottom);
         UiBuild.Sprite(panel, UiSkin.PanelSprite, UiSkin.Ink);
         GarageContent.ScaleTween(panel, Garage.CarLockTween, false);
-        UiBuild.Icon("LockIcon", panel, Icon.Lock, new Vector2(64, 64), new Vector2(-370, 18), UiSkin.MutedText);
-        UiBuild.Text(UiBuild.Box("Locked", panel, new Vector2(120, 36), new Vector2(-370, -38)), "LOCKED", UiSkin.TypeScale.Label, UiSkin.MutedText);
+        UiBuild.Icon("LockIcon", panel, Icon.Lock, new Vector2(72, 72), new Vector2(-370, 20), UiSkin.MutedText);
+        UiBuild.Text(UiBuild.Box("Locked", panel, new Vector2(120, 40), new Vector2(-370, -40)), "LOCKED", UiSkin.TypeScale.Label, UiSkin.MutedText);
         UiBuild.Text(UiBuild.Box("Hint", panel, new Vector2(230, 60), new Vector2(-215, 0)), "Unlock this vehicle\nto drive and dress it", UiSkin.TypeScale.Caption, UiSkin.TextColor);
 
         var unlock = panel.AddComponent<UnlockTypePanel>();

@@ -33,7 +33,8 @@ public sealed class MenuLayoutTests : IDisposable
         ["Cover settings"] = new(MenuScenes.Cover, [CoverContent.SettingsName], CoverContent.SettingsPanelName, ["Card"]),
         ["Help"] = new(MenuScenes.Help, [], null, ["Deliver", "Park", "Bus", "Drive"]),
         ["Garage"] = new(MenuScenes.Garage, [], null, ["Stats", "Cargo", "PaintBanner"]),
-        ["Garage locked vehicle"] = new(MenuScenes.Garage, [GarageContent.NextCar], null, ["Stats", "Cargo", "CarLock"], Behind: ["PaintBanner"]),
+        ["Garage locked vehicle"] = new(MenuScenes.Garage, [GarageContent.NextCar], null, ["Stats", "Cargo", "CarLock"],
+            Behind: ["PaintBanner", GarageContent.PaintTab, GarageContent.WheelTab, GarageContent.BoardTab, GarageContent.DecorateTab]),
         ["Shop"] = new(MenuScenes.Shop, [], null, [.. ShopContent.Packs.Select(p => "Card" + p), "FreeCoinsCard"]),
         ["MapSelect"] = new(MenuScenes.MapSelect, [], null, ["MapCard"]),
         ["LevelSelect"] = new(MenuScenes.LevelSelect, [], null, []),
@@ -76,6 +77,20 @@ public sealed class MenuLayoutTests : IDisposable
         ScreenLayout.AssertApart(rects, (i, j) => IsBelow(parts[i], parts[j]) || IsBelow(parts[j], parts[i]));
         foreach (var part in parts.Where(p => p.GetComponent<Selectable>() is { } s && s.IsInteractable()))
             Assert.True(ScreenPress.CanPress(game.Host, part), $"{Path(part)} cannot be pressed at its centre");
+    }
+
+    [Theory]
+    [InlineData(800, 720)]
+    [InlineData(800, 600)]
+    [InlineData(3440, 1440)]
+    public void The_more_games_window_of_the_title_fits_the_window(int width, int height)
+    {
+        var game = Open(MenuScenes.Cover, width, height);
+        Assert.True(PromotSystemManagers.Instance!.OpenPromotMoreGames(false));
+        game.Seconds(1f);
+        var window = PromotSystemManagers.Instance.currentPromotMoregames!;
+        foreach (var part in window.SelfAndDescendants().Where(o => o.ActiveInHierarchy && o.GetComponent<Selectable>() is not null).Append(window.FindChild("Panel")!))
+            ScreenLayout.AssertOnScreen(Path(part), Canvas.ScreenRectOf(part.RectTransform!), width, height);
     }
 
     [Theory]
