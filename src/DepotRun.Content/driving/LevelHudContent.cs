@@ -32,8 +32,9 @@ public static class LevelHudContent
         rule.uiCtrl = hud;
         UiBuild.Stretched(PromptLayer, canvas);
 
-        // The clock reads on its own dark pill, over a bright sky or a far customer's bubble on the prompt layer.
-        UiBuild.Sprite(UiBuild.Pin(UiBuild.Box("ClockBack", canvas, new Vector2(170, 50), new Vector2(0, 322)), Top), UiSkin.Pill, UiSkin.Ink.WithAlpha(0.8f)).RaycastTarget = false;
+        // A backing pill keeps the clock readable over the sky and over a far stop's bubble, which
+        // lies on the prompt layer beneath it.
+        UiBuild.Sprite(UiBuild.Pin(UiBuild.Box("ClockBack", canvas, new Vector2(150, 50), new Vector2(0, 322)), Top), UiSkin.Pill, UiSkin.Ink.WithAlpha(0.6f)).RaycastTarget = false;
         hud.gameTimeText = Pinned(Label("Clock", canvas, "00:00", new Vector2(0, 322), 40, 200), Top);
         hud.bestTime = Pinned(Label("BestTime", canvas, "", new Vector2(0, 276), 22, 200), Top);
         hud.infoText = Pinned(Label("Info", canvas, "", new Vector2(0, 230), 30, 900), Top);
