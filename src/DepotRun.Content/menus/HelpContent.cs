@@ -38,9 +38,10 @@ public static class HelpContent
             text.HorizontalOverflow = HorizontalWrap.Wrap;
         }
         MenuBuild.Back(canvas, help, nameof(HelpCtrl.OnBack));
-        MenuBuild.Button(PlayName, canvas, "PLAY", new Vector2(280, 84), new Vector2(0, -270), MenuBuild.Green, help, nameof(HelpCtrl.OnPlay), 40);
+        var play = MenuBuild.Button(PlayName, canvas, "PLAY", new Vector2(280, 84), new Vector2(0, -270), MenuBuild.Green, help, nameof(HelpCtrl.OnPlay), 40);
+        UiBuild.Pin(play.Owner, UiBuild.Bottom);
         // On a dark pill of its own, so the band's road line does not run through the words.
-        var hint = LevelHudContent.Tweened("Hint", canvas, new Vector2(400, 48), new Vector2(360, -270), HintTween);
+        var hint = UiBuild.Pin(LevelHudContent.Tweened("Hint", canvas, new Vector2(400, 48), new Vector2(360, -270), HintTween), UiBuild.Bottom);
         UiBuild.Sprite(hint, UiSkin.Pill, UiSkin.Ink);
         MenuBuild.Label("Text", hint, "< Tap PLAY to open the garage", new Vector2(400, 40), Vector2.Zero, 24, MenuBuild.Gold);
         MenuBuild.CoinCounter(canvas);
