@@ -137,7 +137,8 @@ public sealed class Animator : Behaviour, IAnimated
 
     private void TryTransitions(float before, float now)
     {
-        // Index loops: these lists are read every frame, and a foreach over their interface would allocate.
+        // Index loops here and in Fire: these lists are read every frame, and a foreach over their
+        // interface boxes its enumerator (a state change would make garbage).
         var own = current!.State.Transitions;
         for (int i = 0; i < own.Count; i++)
             if (Fire(own[i], before, now)) return;
@@ -155,8 +156,11 @@ public sealed class Animator : Behaviour, IAnimated
         var conditions = t.Conditions;
         for (int i = 0; i < conditions.Count; i++)
             if (!conditions[i].Holds(Get(conditions[i].Parameter))) return false;
-        foreach (var c in conditions)
-            if (controller!.Parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger) Values[c.Parameter] = 0;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            string parameter = conditions[i].Parameter;
+            if (controller!.Parameters.TryGetValue(parameter, out var p) && p.Type == AnimatorParameterType.Trigger) Values[parameter] = 0;
+        }
         Enter(t.Destination, t.Duration, t.Offset, fresh: false);
         return true;
     }
