@@ -15,6 +15,7 @@ namespace DepotRun.Engine.Desktop;
 internal sealed unsafe class GpuMeshes : IDisposable
 {
     private const int IdleFrames = 600;
+    private const int SweepRoom = 128;
 
     private sealed class Entry
     {
@@ -24,8 +25,9 @@ internal sealed unsafe class GpuMeshes : IDisposable
     }
 
     private readonly Dictionary<EngineMesh, Entry> entries = [];
-    private readonly List<EngineMesh> dropped = [];
-    private readonly Stack<Entry> spare = [];
+    // Sized for a level's worth of copies, so the first sweep in play does not grow them.
+    private readonly List<EngineMesh> dropped = new(SweepRoom);
+    private readonly Stack<Entry> spare = new(SweepRoom);
     private Vector3[] normalScratch = [];
 
     /// <summary>The uploaded mesh; false for a mesh with nothing to draw.</summary>

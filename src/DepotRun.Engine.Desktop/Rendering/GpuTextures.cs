@@ -16,6 +16,7 @@ namespace DepotRun.Engine.Desktop;
 internal sealed unsafe class GpuTextures(RenderTargets targets) : IDisposable
 {
     private const int IdleFrames = 600;
+    private const int SweepRoom = 128;
 
     private sealed class Entry
     {
@@ -27,8 +28,9 @@ internal sealed unsafe class GpuTextures(RenderTargets targets) : IDisposable
     }
 
     private readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> dropped = [];
-    private readonly Stack<Entry> spare = [];
+    // Sized for a level's worth of copies, so the first sweep in play does not grow them.
+    private readonly List<object> dropped = new(SweepRoom);
+    private readonly Stack<Entry> spare = new(SweepRoom);
     private byte[] grayAlpha = [];
 
     /// <summary>The plain white texel drawn when there is no texture.</summary>
