@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         world.AllowDeactivation = true;
         PairTableSize.StartSmall(world.DynamicTree);
+        ContactTableRoom.Reserve(world);
         overlaps = new TriggerOverlaps(world, OwnerOf, Reports);
         queries = new PhysicsQueries(world, OwnerOf, triggers);
     }
@@ -126,9 +127,16 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     internal void Add(Rigidbody rb)
     {
         rb.world = this;
-        rb.CreateBody(world.CreateRigidBody());
+        rb.CreateBody(NewBody());
         bodies.Add(rb);
         epoch++; // colliders below may now belong to it
+    }
+
+    private RigidBody NewBody()
+    {
+        var body = world.CreateRigidBody();
+        ContactTableRoom.Reserve(body);
+        return body;
     }
 
     internal void Remove(Rigidbody rb)
@@ -214,7 +222,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         else
         {
             c.BuildShapes(placement, st.Shapes);
-            var body = world.CreateRigidBody();
+            var body = NewBody();
             body.MotionType = MotionType.Static;
             foreach (var s in st.Shapes)
             {

@@ -7,8 +7,8 @@ namespace DepotRun.Game.Tests.Driving.Level;
 
 /// <summary>
 /// A driving level's frames in steady state make no garbage: the vehicle drives circles with the
-/// accelerator and steering held while the people by the road walk and change pose, and after the
-/// level has warmed up no frame allocates a byte.
+/// accelerator and steering held while the people by the road walk and change pose and the traffic
+/// drives its ring, and after the level has warmed up no frame allocates a byte.
 /// The HUD clock's text is made only when the shown second changes, and menu frames allocate nothing either.
 /// </summary>
 public sealed class LevelFrameAllocationTests : IDisposable
@@ -37,11 +37,14 @@ public sealed class LevelFrameAllocationTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2)] // parking
-    [InlineData(4)] // bus
-    public void A_steady_driving_frame_allocates_nothing(int level)
+    [InlineData(2, 0)] // parking
+    [InlineData(4, 0)] // bus
+    [InlineData(7, 1)] // delivery, cargo on the bed, a traffic car
+    [InlineData(14, 2)] // parking among traffic
+    public void A_steady_driving_frame_allocates_nothing(int level, int trafficCars)
     {
         var rule = Open(level);
+        Assert.Equal(trafficCars, EngineObject.FindObjectsOfType<AICar>().Count);
         for (int i = 0; i < 1800; i++) DriveFrame(rule, holdClock: true);
         var people = EngineObject.FindObjectsOfType<Animator>();
         var states = people.Select(a => a.GetCurrentStateInfo().Name).ToArray();
