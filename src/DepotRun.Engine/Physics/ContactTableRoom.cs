@@ -51,14 +51,18 @@ internal static class ContactTableRoom
         return true;
     }
 
-    /// <summary>Sizes a new body's contact sets and those of the island it starts in; false when they are not found.</summary>
+    /// <summary>
+    /// Sizes a new body's contact set and, for a body that moves, its set of touching bodies and that of
+    /// the island it starts in (static bodies join neither); false when they are not found.
+    /// </summary>
     public static bool Reserve(RigidBody body)
     {
-        if (ContactsField?.GetValue(body) is not HashSet<Arbiter> contacts
-            || ConnectionsField?.GetValue(body) is not List<RigidBody> connections
+        if (ContactsField?.GetValue(body) is not HashSet<Arbiter> contacts) return false;
+        contacts.EnsureCapacity(PerBody);
+        if (body.MotionType == MotionType.Static) return true;
+        if (ConnectionsField?.GetValue(body) is not List<RigidBody> connections
             || IslandBodiesField?.GetValue(body.Island) is not HashSet<RigidBody> mates)
             return false;
-        contacts.EnsureCapacity(PerBody);
         connections.EnsureCapacity(PerBody);
         mates.EnsureCapacity(PerBody);
         return true;

@@ -127,14 +127,15 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     internal void Add(Rigidbody rb)
     {
         rb.world = this;
-        rb.CreateBody(NewBody());
+        rb.CreateBody(NewBody(MotionType.Dynamic));
         bodies.Add(rb);
         epoch++; // colliders below may now belong to it
     }
 
-    private RigidBody NewBody()
+    private RigidBody NewBody(MotionType motion)
     {
         var body = world.CreateRigidBody();
+        body.MotionType = motion;
         ContactTableRoom.Reserve(body);
         return body;
     }
@@ -222,8 +223,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         else
         {
             c.BuildShapes(placement, st.Shapes);
-            var body = NewBody();
-            body.MotionType = MotionType.Static;
+            var body = NewBody(MotionType.Static);
             foreach (var s in st.Shapes)
             {
                 body.AddShape(s, MassInertiaUpdateMode.Preserve);
