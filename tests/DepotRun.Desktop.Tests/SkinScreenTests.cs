@@ -79,15 +79,17 @@ public class SkinScreenTests
     [WindowFact]
     public void The_pause_fail_and_win_panels_are_opaque_skin_panels_over_the_level()
     {
-        foreach (var (panel, open) in new (string, Action<CarParkGameRule>)[]
-                 { ("pause", r => r.ShowPause()), ("fail", r => r.ShowFail()), ("win", r => r.ShowWinUI()) })
+        // Per panel: a point inside it, left of its buttons and clear of its texts; the win panel's
+        // buttons come in last, after its stars and summary.
+        foreach (var (panel, open, x, seconds) in new (string, Action<CarParkGameRule>, float, double)[]
+                 { ("pause", r => r.ShowPause(), -300, 2.5), ("fail", r => r.ShowFail(), -260, 2.5), ("win", r => r.ShowWinUI(), -340, 4) })
         {
             using var host = OpenLevel(1, adsFill: false);
             open(EngineObject.FindObjectOfType<CarParkGameRule>()!);
-            RunRealSeconds(host, 2.5);
+            RunRealSeconds(host, seconds);
             var frame = Grab(host);
             Save(frame, $"hud-{panel}-panel");
-            AssertPanelBody(AtLayout(frame, -330, -60), panel);
+            AssertPanelBody(AtLayout(frame, x, -60), panel);
         }
     }
 

@@ -32,6 +32,9 @@ public static class LevelHudContent
         rule.uiCtrl = hud;
         UiBuild.Stretched(PromptLayer, canvas);
 
+        // A backing pill keeps the clock readable over the sky and over a far stop's bubble, which
+        // lies on the prompt layer beneath it.
+        UiBuild.Sprite(UiBuild.Pin(UiBuild.Box("ClockBack", canvas, new Vector2(150, 50), new Vector2(0, 322)), Top), UiSkin.Pill, UiSkin.Ink.WithAlpha(0.6f)).RaycastTarget = false;
         hud.gameTimeText = Pinned(Label("Clock", canvas, "00:00", new Vector2(0, 322), 40, 200), Top);
         hud.bestTime = Pinned(Label("BestTime", canvas, "", new Vector2(0, 276), 22, 200), Top);
         hud.infoText = Pinned(Label("Info", canvas, "", new Vector2(0, 230), 30, 900), Top);
@@ -85,10 +88,11 @@ public static class LevelHudContent
 
     private static SceneObject PausePanel(SceneObject canvas, CarParkGameRule rule)
     {
-        var panel = Panel("Pause", canvas, "Paused", new Vector2(520, 420));
-        UiBuild.Button("Resume", panel, "Resume", new Vector2(240, 64), new Vector2(0, 50), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.HidePause));
-        UiBuild.Button("Restart", panel, "Restart", new Vector2(240, 64), new Vector2(0, -30), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnReset));
-        UiBuild.Button("Menu", panel, "Menu", new Vector2(240, 64), new Vector2(0, -110), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnMenu));
+        // Wide enough for the control-scheme row that sits under the title.
+        var panel = Panel("Pause", canvas, "Paused", new Vector2(720, 460));
+        UiBuild.Button("Resume", panel, "Resume", new Vector2(240, 64), new Vector2(0, 20), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.HidePause));
+        UiBuild.Button("Restart", panel, "Restart", new Vector2(240, 64), new Vector2(0, -60), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnReset));
+        UiBuild.Button("Menu", panel, "Menu", new Vector2(240, 64), new Vector2(0, -140), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnMenu));
         return panel;
     }
 

@@ -5,7 +5,10 @@ using DepotRun.Game;
 
 namespace DepotRun.Content;
 
-/// <summary>The mission arrow template: a bright low-poly arrow pointing along its forward axis.</summary>
+/// <summary>
+/// The mission arrow template: a bright, flat, bevelled arrow lying level and pointing along its
+/// forward axis, so the follow camera, which looks at it from behind and above, sees its outline.
+/// </summary>
 public static class MissionArrowContent
 {
     public static readonly Color ArrowColour = new(1f, 0.78f, 0.1f, 1f);
@@ -17,20 +20,17 @@ public static class MissionArrowContent
     {
         var root = new SceneObject(MissionArrow.TemplateName);
         root.AddComponent<MissionArrow>();
-        var material = new Material("MissionArrow") { Color = ArrowColour, Lit = false };
-        // Both parts are laid along +Z (forward): turned a quarter about X from their upright build.
-        Part(root, "Shaft", MeshShapes.Cylinder(0.12f, 0.8f, 12), material, new Vector3(0, 0, -0.2f));
-        Part(root, "Head", ContentMeshes.Cone(0.3f, 0.5f, 12), material, new Vector3(0, 0, 0.2f));
+        SceneBuild.Part(root, "Arrow", ArrowMesh(), new Material("MissionArrow") { Color = ArrowColour }, Vector3.Zero);
         return root;
     }
 
-    private static void Part(SceneObject root, string name, Mesh mesh, Material material, Vector3 position)
+    private static Mesh ArrowMesh()
     {
-        var part = new SceneObject(name);
-        part.SetParent(root, false);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        part.AddComponent<MeshFilter>().SharedMesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
+        // Outlines of (forward, side) points, made solid across the kit's x, which the quarter turn
+        // about z stands up as the arrow's thickness.
+        var kit = new MeshKit("MissionArrow") { Placement = Matrix4x4.CreateRotationZ(MathF.PI / 2) };
+        kit.Prism([new(0.05f, -0.42f), new(0.6f, 0f), new(0.05f, 0.42f)], -0.06f, 0.06f, 0.025f);
+        kit.Prism([new(-0.5f, -0.17f), new(0.06f, -0.17f), new(0.06f, 0.17f), new(-0.5f, 0.17f)], -0.06f, 0.06f, 0.025f);
+        return kit.Build();
     }
 }

@@ -25,7 +25,7 @@ public static class LevelPanelWidgets
 
     private static void ControlChooser(SceneObject pause)
     {
-        var row = UiBuild.Box("Controls", pause, new Vector2(700, 70), new Vector2(0, 128));
+        var row = UiBuild.Box("Controls", pause, new Vector2(660, 70), new Vector2(0, 105));
         var chooser = row.AddComponent<CtrlChoose>();
         string[] labels = ["Wheel", "Buttons", "Tilt"];
         string[] choices = [nameof(CtrlChoose.Choose1), nameof(CtrlChoose.Choose2), nameof(CtrlChoose.Choose3)];

@@ -68,7 +68,7 @@ public sealed class LevelHudTests : IDisposable
         rule.ShowPause();
         Assert.Equal(0f, Time.Scale);
         Assert.True(t.Hud.pause!.ActiveSelf);
-        Assert.True(LevelTestHost.Shown("Pause"));
+        Assert.True(GameTestHost.TweenShown("Pause"));
         Assert.Equal(1, t.Interstitials);
         rule.HidePause();
         Assert.Equal(1f, Time.Scale);
@@ -117,14 +117,14 @@ public sealed class LevelHudTests : IDisposable
         Assert.Equal("01:00", t.Hud.bestTime!.Content); // level 1: g3st 60, g2st 26, g1st 10
         rule.time = 59f;
         t.Host.Frame();
-        Assert.True(LevelTestHost.Shown("BestStar1"));
+        Assert.True(GameTestHost.TweenShown("BestStar1"));
         Assert.Equal("00:26", t.Hud.bestTime.Content);
         rule.time = 25f;
         t.Host.Frame();
         Assert.Equal("00:10", t.Hud.bestTime.Content);
         rule.time = 9f;
         t.Host.Frame();
-        Assert.True(LevelTestHost.Shown("BestStar3"));
+        Assert.True(GameTestHost.TweenShown("BestStar3"));
         Assert.Equal("00:10", t.Hud.bestTime.Content);
     }
 }

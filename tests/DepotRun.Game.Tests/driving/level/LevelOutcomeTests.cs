@@ -82,7 +82,7 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.False(WinOpen);
         t.Wait(0.2f);
         Assert.True(WinOpen);
-        Assert.True(LevelTestHost.Shown("win"));
+        Assert.True(GameTestHost.TweenShown("win"));
         Assert.Equal(0f, Time.Scale);
         Assert.Equal(1, t.Interstitials);
     }

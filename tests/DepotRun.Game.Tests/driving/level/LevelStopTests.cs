@@ -29,7 +29,7 @@ public sealed class LevelStopTests : IDisposable
         Assert.Equal(1, stop.refusals);
         Assert.False(rule.userCar!.ControlEnabled);
         Assert.Equal("SendGood", t.Camera.presets[^1]);
-        Assert.True(LevelTestHost.Shown("YouMissionGoods")); // car1 carries milk and sold none
+        Assert.True(GameTestHost.TweenShown("YouMissionGoods")); // car1 carries milk and sold none
         t.Host.RunSeconds(1.9f);
         Assert.False(rule.userCar.ControlEnabled);
         t.Host.RunSeconds(0.2f);

@@ -53,9 +53,6 @@ public sealed class LevelTestHost : IDisposable
     /// <summary>Real seconds at time scale 0, 0.5 or 1 alike: the fake clock advances unscaled time.</summary>
     public void Wait(float seconds) => Host.RunSeconds(seconds);
 
-    public static bool Shown(string tweenName) =>
-        EngineObject.FindObjectsOfType<UITween>().Any(t => t.tweenName == tweenName && t.isShow);
-
     public void Dispose() => Game.Dispose();
 }
 

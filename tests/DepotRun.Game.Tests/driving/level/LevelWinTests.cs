@@ -22,15 +22,15 @@ public sealed class LevelWinTests : IDisposable
         rule.time = timeLeft;
         rule.ShowWinUI();
         t.Host.Frame();
-        for (int i = 1; i <= 3; i++) Assert.Equal(i <= stars, LevelTestHost.Shown("Star" + i));
+        for (int i = 1; i <= 3; i++) Assert.Equal(i <= stars, GameTestHost.TweenShown("Star" + i));
         t.Wait(1f + 0.3f * stars - 0.1f);
-        Assert.False(LevelTestHost.Shown("winOver"));
+        Assert.False(GameTestHost.TweenShown("winOver"));
         t.Wait(0.2f);
-        Assert.True(LevelTestHost.Shown("winOver"));
-        Assert.False(LevelTestHost.Shown("winOverButton"));
+        Assert.True(GameTestHost.TweenShown("winOver"));
+        Assert.False(GameTestHost.TweenShown("winOverButton"));
         t.Wait(0.5f);
-        Assert.True(LevelTestHost.Shown("winOverButton"));
-        Assert.Equal(stars == 3, LevelTestHost.Shown("threeanim"));
+        Assert.True(GameTestHost.TweenShown("winOverButton"));
+        Assert.Equal(stars == 3, GameTestHost.TweenShown("threeanim"));
     }
 
     [Theory]
@@ -68,7 +68,7 @@ public sealed class LevelWinTests : IDisposable
         Assert.False(t.Host.Prefs.HasKey("level41_isunlcok"));
         Assert.DoesNotContain(t.Host.Log!.Errors, e => e.Contains("level41", StringComparison.Ordinal));
         Assert.True(LevelTestHost.Data.GetUserData().money >= coins + 7);
-        Assert.True(LevelTestHost.Shown("winOverButton"));
+        Assert.True(GameTestHost.TweenShown("winOverButton"));
     }
 
     [Theory]

@@ -49,7 +49,7 @@ public sealed class CustomerStopTests : IDisposable
                     if (stop.good != 1 && stop.peopleThink!.Sprite == stop.sadFaceSprite) seen.Add("sad");
                 }
                 if (GameTestHost.Find(MissionContent.Refusal) is not null) seen.Add("refusal");
-                if (Level.LevelTestHost.Shown("NeedBuyNewCar")) seen.Add("tip");
+                if (GameTestHost.TweenShown("NeedBuyNewCar")) seen.Add("tip");
             },
         }.Play(level, "car1");
 

@@ -64,5 +64,9 @@ public sealed class GameTestHost : IDisposable
         return found!;
     }
 
+    /// <summary>Whether the panel tween named <paramref name="tweenName"/> is showing.</summary>
+    public static bool TweenShown(string tweenName) =>
+        EngineObject.FindObjectsOfType<UITween>().Any(t => t.tweenName == tweenName && t.isShow);
+
     public void Dispose() => Host.Dispose();
 }
