@@ -93,7 +93,8 @@ public static class LevelPieces
 
     private static SceneObject Paint(SceneObject parent, Vector3 size, Color color)
     {
-        var mark = Place("Paint", parent, new Vector3(0, size.Y / 2, 0), 0);
+        // Painted just above the asphalt, which lies on the ground slab's top.
+        var mark = Place("Paint", parent, new Vector3(0, PieceGround.Top + size.Y / 2 + 0.005f, 0), 0);
         mark.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(size);
         mark.AddComponent<MeshRenderer>().SharedMaterial = new Material("marking") { Color = color };
         return mark;

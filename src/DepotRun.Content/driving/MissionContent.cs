@@ -76,7 +76,8 @@ public static class MissionContent
     public static void StopMarking(SceneObject stop)
     {
         var paint = new Material("stop_paint") { Color = StopColor.WithAlpha(0.55f) };
-        Part(stop, "Pad", MeshShapes.Box(new Vector3(3.2f, 0.02f, 3.2f)), paint, new Vector3(0, 0.02f, 0));
+        // Just above the asphalt, which lies on the ground slab's top.
+        Part(stop, "Pad", MeshShapes.Box(new Vector3(3.2f, 0.02f, 3.2f)), paint, new Vector3(0, PieceGround.Top + 0.015f, 0));
         var metal = new Material("stop_pole") { Color = new Color(0.55f, 0.57f, 0.60f) };
         Part(stop, "SignPole", MeshShapes.Cylinder(0.05f, 2.4f, 8), metal, new Vector3(4.2f, 1.2f, -1.5f));
         Part(stop, "SignBoard", MeshShapes.Box(new Vector3(0.06f, 0.6f, 0.6f)), new Material("stop_sign") { Color = StopColor }, new Vector3(4.2f, 2.3f, -1.5f));

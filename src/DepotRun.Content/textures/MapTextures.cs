@@ -12,15 +12,16 @@ public static class MapTextures
 {
     public const int Size = 64;
 
-    public enum Pattern { Noise, LaneRoad, TrackRoad, Cobble, Strata, Paving }
+    public enum Pattern { Noise, LaneRoad, Cobble, Strata, Paving }
 
     public sealed record Recipe(string Name, Color Dark, Color Light, Pattern Pattern);
 
     public static readonly IReadOnlyList<Recipe> All =
     [
         new("road_asphalt", new(0.16f, 0.16f, 0.17f, 1), new(0.30f, 0.30f, 0.31f, 1), Pattern.LaneRoad),
-        new("road_sand", new(0.62f, 0.50f, 0.32f, 1), new(0.80f, 0.68f, 0.46f, 1), Pattern.TrackRoad),
-        new("road_snow", new(0.74f, 0.78f, 0.84f, 1), new(0.95f, 0.96f, 0.99f, 1), Pattern.TrackRoad),
+        // Desert and snow roads are paved too, in a dusty and a frosted tone, so they stand out from the sand and snow beside them.
+        new("road_sand", new(0.34f, 0.29f, 0.24f, 1), new(0.50f, 0.43f, 0.35f, 1), Pattern.LaneRoad),
+        new("road_snow", new(0.30f, 0.33f, 0.38f, 1), new(0.52f, 0.56f, 0.62f, 1), Pattern.LaneRoad),
         new("road_cobble", new(0.28f, 0.27f, 0.26f, 1), new(0.55f, 0.53f, 0.50f, 1), Pattern.Cobble),
         new("road_wet_asphalt", new(0.07f, 0.08f, 0.10f, 1), new(0.22f, 0.24f, 0.28f, 1), Pattern.LaneRoad),
         new("cliff_rock", new(0.30f, 0.28f, 0.26f, 1), new(0.55f, 0.52f, 0.48f, 1), Pattern.Strata),
@@ -80,10 +81,6 @@ public static class MapTextures
                 bool edge = x is >= 3 and < 5 or >= 59 and < 61;
                 bool centre = x is >= 31 and < 33 && y % 32 < 16;
                 return edge || centre ? Color.Lerp(new Color(0.85f, 0.85f, 0.80f, 1), surface, 0.15f) : surface;
-            case Pattern.TrackRoad:
-                // Two worn wheel tracks along the road.
-                bool track = Math.Abs(x - 18) < 4 || Math.Abs(x - 46) < 4;
-                return track ? Color.Lerp(surface, r.Dark, 0.6f) : surface;
             case Pattern.Cobble:
                 // Staggered stones of 8 px with darker joints.
                 int sx = (x + (y / 8 % 2) * 4) % 8, sy = y % 8;
