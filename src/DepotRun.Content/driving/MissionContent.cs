@@ -107,13 +107,20 @@ public static class MissionContent
         return root;
     }
 
-    /// <summary>A first-level tip card near the top of the screen that goes after a few seconds.</summary>
+    /// <summary>
+    /// A first-level tip card that goes after a few seconds. It stands by the left edge at mid-height,
+    /// over the verge: clear of the clock, the bars and buttons, the messages and the road ahead.
+    /// </summary>
     private static SceneObject Tip(string name, string text)
     {
         var canvas = UiBuild.Canvas(name, sortOrder: 7);
-        var card = UiBuild.Box("Card", canvas, new Vector2(640, 90), new Vector2(0, 170));
+        var card = UiBuild.Pin(UiBuild.Box("Card", canvas, new Vector2(400, 88), new Vector2(-420, 8)), UiBuild.Left);
         UiBuild.Sprite(card, UiSkin.PanelSprite, UiSkin.PanelColor.WithAlpha(0.92f)).RaycastTarget = false;
-        UiBuild.Text(UiBuild.Stretched("Label", card), text, 24, Color.White).RaycastTarget = false;
+        var label = UiBuild.Stretched("Label", card);
+        label.RectTransform!.SizeDelta = new Vector2(-28, -12); // a margin inside the card
+        var words = UiBuild.Text(label, text, UiSkin.TypeScale.Caption + 2, Color.White);
+        words.HorizontalOverflow = HorizontalWrap.Wrap;
+        words.RaycastTarget = false;
         canvas.AddComponent<TimedHide>().seconds = 6f;
         return canvas;
     }
