@@ -70,7 +70,6 @@ public static class LevelSelectContent
 
         icon.levelText = MenuBuild.Label("Number", root, "1", new Vector2(170, 100), new Vector2(0, 26), 68, Color.White);
         icon.lockimage = UiBuild.Icon("Lock", root, Icon.Lock, new Vector2(84, 84), new Vector2(0, 10), MenuBuild.Dim);
-        icon.lockedText = MenuBuild.Label("LockedNumber", root, "", new Vector2(170, 44), new Vector2(0, -60), 34, MenuBuild.Dim);
         var stars = UiBuild.Box("Stars", root, new Vector2(170, 50), new Vector2(0, -60));
         icon.star = UiBuild.Image(stars, Color.Clear);
         (icon.lightStar, icon.darkStar) = (Icons.Get(Icon.Star), Icons.Get(Icon.StarEmpty));

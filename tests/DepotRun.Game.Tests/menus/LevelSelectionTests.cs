@@ -122,10 +122,6 @@ public sealed class LevelSelectionTests : IDisposable
         Assert.True(locked.islock);
         Assert.True(locked.lockimage!.Owner.ActiveSelf);
         Assert.False(locked.levelText!.Owner.ActiveSelf);
-        // A locked level still tells its number, small under the lock.
-        Assert.True(locked.lockedText!.Owner.ActiveInHierarchy);
-        Assert.Equal("3", locked.lockedText.Content);
-        Assert.False(icon.lockedText!.Owner.ActiveSelf);
     }
 
     [Fact]

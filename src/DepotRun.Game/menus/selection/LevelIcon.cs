@@ -6,12 +6,10 @@ using DepotRun.Engine.UI;
 
 namespace DepotRun.Game;
 
-/// <summary>One level button of the level grid: a lock with the level's number small beneath it, or the number and its best stars.</summary>
+/// <summary>One level button of the level grid: a lock, or the level's number and its best stars.</summary>
 public class LevelIcon : Behaviour
 {
     public Text? levelText;
-    /// <summary>The number shown under the lock, so a player can tell the locked levels apart; optional.</summary>
-    public Text? lockedText;
     public Image? lockimage;
     public Image[] stars = [];
     public Image? star;
@@ -27,18 +25,12 @@ public class LevelIcon : Behaviour
         PromotDetailFillItem.SetActive(lockimage, true);
         if (Exists(star)) star!.Transform.LocalScale = Vector3.Zero;
         PromotDetailFillItem.SetActive(levelText, false);
-        if (Exists(lockedText))
-        {
-            lockedText!.Owner.SetActive(true);
-            lockedText.Content = level.ToString(CultureInfo.InvariantCulture);
-        }
     }
 
     public void SetUnLock()
     {
         islock = false;
         PromotDetailFillItem.SetActive(lockimage, false);
-        PromotDetailFillItem.SetActive(lockedText, false);
         if (Exists(star)) star!.Transform.LocalScale = Vector3.One;
         if (Exists(levelText))
         {
