@@ -55,6 +55,11 @@ public static class LevelHudContent
         hud.ctrls.AddRange(DrivingControlsContent.BuildSchemes(canvas));
         CabButtonsContent.Build(canvas);
 
+        // Under the panels: dims the scene and takes every press, so only the open panel can be pressed.
+        var scrim = UiBuild.Stretched("PanelScrim", canvas);
+        UiBuild.Plain(scrim, UiSkin.Scrim.WithAlpha(0.45f));
+        scrim.SetActive(false);
+        hud.panelScrim = scrim;
         hud.pause = PausePanel(canvas, rule);
         hud.fail = FailPanel(canvas, rule, hud);
         hud.win = WinPanel(canvas, rule, hud);

@@ -47,6 +47,8 @@ public partial class CarParkGameRule : Behaviour
     public bool isWin;
     public bool hasShowTip;
     public bool requireTargetMoney;
+    /// <summary>The pause panel is open.</summary>
+    public bool isPaused;
 
     /// <summary>A win has been decided (finish reached or money earned): later win or fail decisions are ignored.</summary>
     public bool winDecided;

@@ -20,6 +20,8 @@ public class CarParkUICtrl : Behaviour
     public CarParkGameRule? gameRule;
     public Text? gameTimeText, goodText, infoText, bestTime;
     public SceneObject? pause, win, fail, blackmask;
+    /// <summary>The dim under an open panel that keeps presses from the HUD and the driving controls.</summary>
+    public SceneObject? panelScrim;
     public Text? starBonue, timeBonus, totalBonus, starInfo, timeInfo;
     public Image? moneybar;
     public Text? nowGetMoneytxt;
@@ -90,12 +92,14 @@ public class CarParkUICtrl : Behaviour
         // The reason moves onto the panel, where it cannot be covered.
         if (failReason is not null) failReason.Content = infoText?.Content ?? "";
         infoText?.Owner.SetActive(false);
+        panelScrim?.SetActive(true);
         fail?.SetActive(true);
         UITween.ShowTween("Fail");
     }
 
     public void OpenWin()
     {
+        panelScrim?.SetActive(true);
         win?.SetActive(true);
         UITween.ShowTween("win");
     }
@@ -113,14 +117,16 @@ public class CarParkUICtrl : Behaviour
     public void OpenPause()
     {
         Tweens.KillById(ClosePauseId);
+        panelScrim?.SetActive(true);
         pause?.SetActive(true);
         UITween.ShowTween("Pause");
     }
 
-    /// <summary>Applies a scheme chosen while paused; the panel stays active for its 1 s hide tween.</summary>
+    /// <summary>Applies a scheme chosen while paused; the panel stays active for its 1 s hide tween, the controls are free at once.</summary>
     public void ClosePause()
     {
         FreashCtrl();
+        panelScrim?.SetActive(false);
         UITween.HideTween("Pause");
         Tweens.DelayedCall(1f, () => pause?.SetActive(false), unscaled: true).SetId(ClosePauseId).SetLink(Owner);
     }

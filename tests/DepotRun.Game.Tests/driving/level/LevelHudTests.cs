@@ -91,6 +91,25 @@ public sealed class LevelHudTests : IDisposable
         Assert.Equal(0f, Time.Scale);
     }
 
+    [Fact]
+    public void While_paused_only_the_pause_panel_takes_presses_so_the_pause_button_asks_for_no_second_interstitial()
+    {
+        t.Start();
+        t.Wait(0.6f); // the opening black cover goes
+        var pauseButton = SceneObject.Find("PauseButton")!;
+        t.Game.Press(pauseButton);
+        Assert.Equal(1, t.Interstitials);
+
+        // Where the ad's close box sat over the pause button: a press there now meets the panel's dim.
+        t.Host.Click(ScreenPress.Centre(pauseButton.RectTransform!));
+        Assert.Equal(1, t.Interstitials);
+        Assert.False(t.Game.CanPress("PauseButton"));
+        Assert.False(t.Game.CanPress("CameraButton"));
+        Assert.False(t.Game.CanPress("CabButtons/Horn"));
+        t.Game.Press("PausePanel/Resume");
+        Assert.True(t.Game.CanPress("PauseButton"));
+    }
+
     [Theory]
     [InlineData("control off")]
     [InlineData("win decided")]
