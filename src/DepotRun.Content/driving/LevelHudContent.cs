@@ -16,6 +16,7 @@ public static class LevelHudContent
 {
     public const string CanvasName = "LevelHud";
     public const string PromptLayer = "SceneItems";
+    public const int SortOrder = 10;
     /// <summary>Seconds a message stays before it fades.</summary>
     public const float MessageSeconds = 2.5f;
 
@@ -26,7 +27,7 @@ public static class LevelHudContent
 
     public static CarParkUICtrl Build(CarParkGameRule rule)
     {
-        var canvas = UiBuild.Canvas(CanvasName, 10);
+        var canvas = UiBuild.Canvas(CanvasName, SortOrder);
         var hud = canvas.AddComponent<CarParkUICtrl>();
         hud.gameRule = rule;
         rule.uiCtrl = hud;

@@ -18,6 +18,8 @@ public static class MissionContent
     public const string Refusal = "NoGoods";
     public const string FirstTip = "Tip1";
     public const string SecondTip = "Tip2";
+    /// <summary>The tip's full-screen layer that takes the tap.</summary>
+    public const string TipLayer = "TapLayer";
 
     /// <summary>The HUD canvas and its layer that world-anchored prompts (bubbles, the sell button) move onto.</summary>
     public const string PromptCanvas = LevelHudContent.CanvasName, PromptLayer = LevelHudContent.PromptLayer;
@@ -107,14 +109,19 @@ public static class MissionContent
         return root;
     }
 
-    /// <summary>A first-level tip card near the top of the screen that goes after a few seconds.</summary>
+    /// <summary>
+    /// A first-level tip card over a light dim that holds the level until it is tapped; it sits above
+    /// the HUD, so the tap cannot reach a control beneath.
+    /// </summary>
     private static SceneObject Tip(string name, string text)
     {
-        var canvas = UiBuild.Canvas(name, sortOrder: 7);
-        var card = UiBuild.Box("Card", canvas, new Vector2(640, 90), new Vector2(0, 170));
-        UiBuild.Sprite(card, UiSkin.PanelSprite, UiSkin.PanelColor.WithAlpha(0.92f)).RaycastTarget = false;
-        UiBuild.Text(UiBuild.Stretched("Label", card), text, 24, Color.White).RaycastTarget = false;
-        canvas.AddComponent<TimedHide>().seconds = 6f;
+        var canvas = UiBuild.Canvas(name, sortOrder: LevelHudContent.SortOrder + 1);
+        UiBuild.Plain(UiBuild.Stretched(TipLayer, canvas), UiSkin.Scrim.WithAlpha(0.3f));
+        var card = UiBuild.Panel("Card", canvas, new Vector2(660, 130), new Vector2(0, 150));
+        UiBuild.Text(UiBuild.Box("Label", card, new Vector2(620, 70), new Vector2(0, 18)), text, 24, Color.White).RaycastTarget = false;
+        var hint = UiBuild.Text(UiBuild.Box("TapHint", card, new Vector2(620, 30), new Vector2(0, -42)), "Tap to continue", 20, UiSkin.MutedText);
+        hint.RaycastTarget = false;
+        canvas.AddComponent<Tip>().tapHint = hint.Owner;
         return canvas;
     }
 
