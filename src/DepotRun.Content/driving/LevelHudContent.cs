@@ -23,6 +23,7 @@ public static class LevelHudContent
     private static readonly Color ButtonColor = UiSkin.Primary;
     private static readonly Color Gold = UiSkin.Gold;
     private static readonly Color Warning = UiSkin.Stop;
+    private static readonly Color LostStar = new(0.32f, 0.34f, 0.40f);
     private static readonly Vector2 Top = new(0.5f, 1), TopLeft = new(0, 1), TopRight = new(1, 1);
 
     public static CarParkUICtrl Build(CarParkGameRule rule)
@@ -40,8 +41,7 @@ public static class LevelHudContent
         hud.bestTime = Pinned(Label("BestTime", canvas, "", new Vector2(0, 276), 22, 200), Top);
         hud.infoText = Pinned(Label("Info", canvas, "", new Vector2(0, 230), 30, 900), Top);
         BuildMoneyBar(canvas, hud);
-        for (int i = 1; i <= 3; i++)
-            UiBuild.Pin(StarSign($"BestStar{i}", canvas, new Vector2(100 + 30 * i, 322), 28), Top);
+        StarsStillToWin(canvas);
         foreach (var (name, text, y) in (ValueTuple<string, string, float>[])
                  [("YouMissionGoods", "You lost this good on the way!", 120), ("NeedBuyNewCar", "Your vehicle cannot carry this good!", 120),
                   ("YouLoseGoods", "A good fell off!", 80)])
@@ -71,6 +71,22 @@ public static class LevelHudContent
         hud.blackmask = mask;
         UiBuild.DialogLayer(canvas);
         return hud;
+    }
+
+    /// <summary>
+    /// Three gold stars beside the clock, the stars the level still pays. The star clock shows
+    /// "BestStar1" as the third star is lost, then "BestStar2" and "BestStar3": each greys out one
+    /// star, from the right.
+    /// </summary>
+    private static void StarsStillToWin(SceneObject canvas)
+    {
+        for (int slot = 1; slot <= 3; slot++)
+        {
+            var at = new Vector2(100 + 30 * slot, 322);
+            UiBuild.Sprite(UiBuild.Pin(UiBuild.Box($"StarToWin{slot}", canvas, new Vector2(28, 28), at), Top), Icons.Get(Icon.Star), Gold).RaycastTarget = false;
+            var lost = UiBuild.Pin(Tweened($"BestStar{4 - slot}", canvas, new Vector2(28, 28), at, $"BestStar{4 - slot}"), Top);
+            UiBuild.Sprite(lost, Icons.Get(Icon.Star), LostStar).RaycastTarget = false;
+        }
     }
 
     private static void BuildMoneyBar(SceneObject canvas, CarParkUICtrl hud)

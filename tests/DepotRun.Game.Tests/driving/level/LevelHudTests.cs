@@ -1,4 +1,5 @@
 using DepotRun.Engine;
+using DepotRun.Engine.UI;
 
 namespace DepotRun.Game.Tests.Driving.Level;
 
@@ -145,5 +146,30 @@ public sealed class LevelHudTests : IDisposable
         t.Host.Frame();
         Assert.True(GameTestHost.TweenShown("BestStar3"));
         Assert.Equal("00:10", t.Hud.bestTime.Content);
+    }
+
+    [Fact]
+    public void The_stars_beside_the_clock_are_the_stars_still_to_win_and_grey_out_from_the_right_as_each_is_lost()
+    {
+        var rule = t.Start(); // level 1: g3st 60, g2st 26, g1st 10
+        var level = LevelTestHost.Data.GetNowLevelData(1);
+        foreach (float time in new[] { 100f, 59f, 25f, 9f })
+        {
+            rule.time = time;
+            t.Host.Frame();
+            int stillGold = 0;
+            bool seenGrey = false;
+            for (int slot = 1; slot <= 3; slot++)
+            {
+                var gold = SceneObject.Find($"StarToWin{slot}")!.RectTransform!;
+                var lost = SceneObject.Find($"BestStar{4 - slot}")!.RectTransform!;
+                Assert.Equal(Canvas.ScreenRectOf(gold).Center, Canvas.ScreenRectOf(lost).Center);
+                bool greyed = GameTestHost.TweenShown($"BestStar{4 - slot}");
+                Assert.False(seenGrey && !greyed, "a kept star stands right of a lost one");
+                seenGrey |= greyed;
+                if (!greyed) stillGold++;
+            }
+            Assert.Equal(LevelWinResult.Of(time, level.g1st, level.g2st, level.g3st, 0, level.money).StarCount, stillGold);
+        }
     }
 }
