@@ -98,7 +98,9 @@ public static class LevelHudContent
         hud.moneybar = fill;
         hud.moneyPanel = panel;
         hud.nowGetMoneytxt = UiBuild.Text(UiBuild.Stretched("Money", panel), "0/0", 22, Color.White);
-        hud.effextMovetarget = panel.Transform;
+        // The coin sits on the bar's left end, clear of the figures; the sale's flying coins land on it.
+        var icon = UiBuild.Icon("CoinIcon", panel, Icon.Coin, new Vector2(34, 34), new Vector2(-130, 0), Gold);
+        hud.effextMovetarget = icon.Transform;
         hud.goodText = UiBuild.Text(UiBuild.Box("Goods", panel, new Vector2(260, 30), new Vector2(0, -36)), "", 20, Color.White);
         for (int i = 0; i < 5; i++)
         {

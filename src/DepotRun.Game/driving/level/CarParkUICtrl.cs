@@ -131,7 +131,7 @@ public class CarParkUICtrl : Behaviour
         Tweens.DelayedCall(1f, () => pause?.SetActive(false), unscaled: true).SetId(ClosePauseId).SetLink(Owner);
     }
 
-    /// <summary>Coins fly one after another from the world point's place on the HUD to the money display.</summary>
+    /// <summary>Coins fly one after another from the world point's place on the HUD to the money display's coin, and fade there.</summary>
     public void ShowMoneyEffect(Vector3 worldPosition)
     {
         if (Camera.Main is not { } camera || effextMovetarget is null) return;
@@ -150,8 +150,10 @@ public class CarParkUICtrl : Behaviour
                 rt.AnchoredPosition = hudPoint;
             }
             var target = effextMovetarget.Position;
+            // Each coin goes once it has landed, so none is left lying over the money figures.
             Tweens.To(() => coin.Transform.Position, p => coin.Transform.Position = p, target, 0.5f)
-                .SetDelay(delay).SetEase(Ease.OutExpo).SetUnscaled(true).SetLink(coin.Owner);
+                .SetDelay(delay).SetEase(Ease.OutExpo).SetUnscaled(true).SetLink(coin.Owner)
+                .OnComplete(() => coin.TweenFade(0f, 0.25f).SetUnscaled(true).SetLink(coin.Owner));
         }
     }
 

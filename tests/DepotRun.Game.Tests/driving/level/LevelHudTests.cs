@@ -172,4 +172,20 @@ public sealed class LevelHudTests : IDisposable
             Assert.Equal(LevelWinResult.Of(time, level.g1st, level.g2st, level.g3st, 0, level.money).StarCount, stillGold);
         }
     }
+
+    [Fact]
+    public void After_a_sale_the_coin_sits_beside_the_money_figures_and_the_flying_coins_are_gone()
+    {
+        t.Start(level: 2);
+        t.Hud.SetMoneyBar(10, 15);
+        t.Hud.ShowMoneyEffect(t.Rule.userCar!.Transform.Position);
+        t.Wait(2.5f);
+        foreach (var coin in t.Hud.moneyEffectIamges) Assert.Equal(0f, coin.Color.A);
+
+        var text = t.Hud.nowGetMoneytxt!;
+        var textRect = Canvas.ScreenRectOf(text.RectTransform!);
+        float figuresLeft = textRect.Center.X - text.PreferredWidth / 2;
+        var coinRect = Canvas.ScreenRectOf(SceneObject.Find("CoinIcon")!.RectTransform!);
+        Assert.True(coinRect.XMax < figuresLeft, $"the coin ({coinRect}) overlaps the figures, which start at {figuresLeft}");
+    }
 }
