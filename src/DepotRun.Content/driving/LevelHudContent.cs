@@ -145,8 +145,14 @@ public static class LevelHudContent
         Sign("threeanim", panel, "Perfect!", new Vector2(0, 65), Gold, 28);
 
         var summary = Tweened("Summary", panel, new Vector2(640, 150), new Vector2(0, -35), "winOver");
-        foreach (var (name, text, y) in (ValueTuple<string, string, float>[])[("StarLabel", "Coins for stars", 45), ("TimeLabel", "Time bonus", 0), ("TotalLabel", "Total", -50)])
-            Label(name, summary, text, new Vector2(-190, y), y < 0 ? 28 : 24, 240, Alignment.MiddleLeft);
+        // Each row's caption says what its "x.. x.." figures count.
+        foreach (var (name, text, caption, y) in (ValueTuple<string, string, string, float>[])
+                 [("StarLabel", "Coins for stars", "new stars × coins a star", 45), ("TimeLabel", "Time bonus", "coins from sales × 1", 0), ("TotalLabel", "Total", "", -50)])
+        {
+            bool captioned = caption.Length > 0;
+            Label(name, summary, text, new Vector2(-190, captioned ? y + 8 : y), captioned ? 24 : 28, 240, Alignment.MiddleLeft);
+            if (captioned) Label(name + "Caption", summary, caption, new Vector2(-190, y - 14), 16, 240, Alignment.MiddleLeft).Color = UiSkin.MutedText;
+        }
         hud.starInfo = Label("StarInfo", summary, "", new Vector2(40, 45), 24, 200);
         hud.starBonue = Label("StarBonus", summary, "", new Vector2(230, 45), 24, 120, Alignment.MiddleRight);
         hud.timeInfo = Label("TimeInfo", summary, "", new Vector2(40, 0), 24, 200);
