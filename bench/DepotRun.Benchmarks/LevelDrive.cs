@@ -19,7 +19,15 @@ public sealed class LevelDrive(Runtime runtime)
     /// <summary>Registers the content and asks for the level; the host's next frame loads it.</summary>
     public void Begin()
     {
-        GameContent.Register(runtime);
+        RegisterContent();
+        LoadLevel();
+    }
+
+    public void RegisterContent() => GameContent.Register(runtime);
+
+    /// <summary>Asks for the level (content registered); the host's next frame loads it.</summary>
+    public void LoadLevel()
+    {
         Main.Sington.GetUserData().nowlevel = Level;
         Main.Sington.GetNowLevelData(Level).Time = ClockSeconds;
         runtime.Scenes.Load(LevelContent.SceneName);

@@ -1,9 +1,18 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 using DepotRun.Benchmarks;
 
-if (args is ["probe", ..])
+double Number(int index, double fallback) =>
+    args.Length > index && double.TryParse(args[index], NumberStyles.Float, CultureInfo.InvariantCulture, out double value) ? value : fallback;
+
+switch (args)
 {
-    LevelProbe.Run(args.Length > 1 && int.TryParse(args[1], out int minutes) ? minutes : 5);
-    return;
+    case [ProbeRuns.ChildCommand, ..]:
+        LevelProbe.Run((int)Number(1, 1), Number(2, LevelProbe.DefaultMenuSeconds));
+        return 0;
+    case ["probe", ..]:
+        return ProbeRuns.Run((int)Number(1, 1), (int)Number(2, 5), Number(3, LevelProbe.DefaultMenuSeconds));
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
 }
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -58,8 +58,9 @@ internal sealed class GameSetup : IDisposable
     }
 
     /// <summary>
-    /// Puts the settings and the window size into a new runtime (game code finds them as a service)
-    /// and registers the game's content: templates, assets and the build list.
+    /// Puts the settings and the window size into a new runtime (game code finds them as a service),
+    /// registers the game's content (templates, assets and the build list) and has the player's
+    /// level and vehicle built while the start screen shows.
     /// </summary>
     public void Apply(Runtime runtime)
     {
@@ -68,6 +69,7 @@ internal sealed class GameSetup : IDisposable
         runtime.Screen.Height = Settings.WindowHeight;
         runtime.Screen.FullScreen = Settings.FullScreen;
         GameContent.Register(runtime);
+        LevelWarmUp.Start(runtime);
     }
 
     public void Dispose()

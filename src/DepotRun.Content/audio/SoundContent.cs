@@ -6,7 +6,8 @@ namespace DepotRun.Content;
 
 /// <summary>
 /// Every sound group and playlist the game plays by name, generated so the game ships no recorded
-/// audio. Clips are made once per process and shared by every runtime that registers them.
+/// audio. Clips are made once per process, on worker threads from registration on (the music alone
+/// takes a few hundred milliseconds), and shared by every runtime that registers them.
 /// </summary>
 public static class SoundContent
 {
@@ -38,12 +39,12 @@ public static class SoundContent
         library.AddPlaylist(new Playlist(LevelPlaylist, Clip("ingame_theme", MusicLoops.InGame)) { Volume = 0.5f });
     }
 
-    /// <summary>The clip made under <paramref name="key"/>, made now if this is the first time (or it was destroyed).</summary>
+    /// <summary>The clip made under <paramref name="key"/>, started in the background if this is the first time (or it was destroyed).</summary>
     public static AudioClip Clip(string key, Func<AudioClip> make)
     {
         lock (Made)
         {
-            if (!Made.TryGetValue(key, out var clip) || !clip.IsAlive) Made[key] = clip = make();
+            if (!Made.TryGetValue(key, out var clip) || !clip.IsAlive) Made[key] = clip = AudioClip.MadeInBackground(make);
             return clip;
         }
     }

@@ -33,10 +33,29 @@ public static class Icons
         }
     }
 
+    /// <summary>Registers every icon by name and starts drawing them all on a worker thread (once per process).</summary>
     public static void Register(ResourceRegistry resources)
     {
         foreach (var icon in Enum.GetValues<Icon>())
             resources.RegisterAsset(AssetFolder + icon, () => Get(icon));
+        // Drawing them all takes tens of milliseconds, which the first screens and the first level
+        // would otherwise spend; an icon asked for meanwhile waits at most for the one being drawn.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => DrawAll(), null);
+    }
+
+    // A fault is left for the screen that asks for the icon, where Get draws it again and raises it.
+    private static void DrawAll()
+    {
+        foreach (var icon in Enum.GetValues<Icon>())
+        {
+            try
+            {
+                Get(icon);
+            }
+            catch (Exception)
+            {
+            }
+        }
     }
 
     private static ShapeCanvas Draw(Icon icon)

@@ -22,12 +22,35 @@ public static partial class UiBuild
         return obj;
     }
 
+    /// <summary>
+    /// A screen-space canvas that shows the whole 1280 × 720 reference at any aspect and grows past it
+    /// along the window's longer side, for screens laid out from the centre with their edges pinned.
+    /// </summary>
+    public static SceneObject FittedCanvas(string name, int sortOrder = 0)
+    {
+        var obj = Canvas(name, sortOrder);
+        obj.GetComponent<CanvasScaler>()!.ScreenMatch = ScreenMatchMode.Expand;
+        return obj;
+    }
+
     /// <summary>A child that fills its parent's rect.</summary>
     public static SceneObject Stretched(string name, SceneObject parent)
     {
         var obj = SceneObject.CreateUi(name, parent);
         Stretch(obj.RectTransform!);
         return obj;
+    }
+
+    /// <summary>A band of <paramref name="height"/> across the whole parent, its lower edge <paramref name="bottom"/> above the parent's.</summary>
+    public static SceneObject BottomBand(string name, SceneObject parent, float height, float bottom = 0)
+    {
+        var rt = SceneObject.CreateUi(name, parent).RectTransform!;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1, 0);
+        rt.Pivot = new Vector2(0.5f, 0);
+        rt.SizeDelta = new Vector2(0, height);
+        rt.AnchoredPosition = new Vector2(0, bottom);
+        return rt.Owner;
     }
 
     public static void Stretch(RectTransform rt)
@@ -46,6 +69,10 @@ public static partial class UiBuild
         obj.RectTransform.AnchoredPosition = position;
         return obj;
     }
+
+    /// <summary>Anchor points of a parent's edges and corners, for <see cref="Pin"/>.</summary>
+    public static readonly Vector2 TopLeft = new(0, 1), Top = new(0.5f, 1), TopRight = new(1, 1),
+        Left = new(0, 0.5f), Right = new(1, 0.5f), BottomLeft = Vector2.Zero, Bottom = new(0.5f, 0), BottomRight = new(1, 0);
 
     /// <summary>
     /// Anchors <paramref name="obj"/> to a point of its parent (0..1 each way) and keeps it where a

@@ -27,7 +27,7 @@ public static class MiniMapContent
     /// <summary>Adds the panel to <paramref name="canvas"/>.</summary>
     public static MiniMap Build(SceneObject canvas)
     {
-        var panel = UiBuild.Box(PanelName, canvas, new Vector2(Size, Size), Position);
+        var panel = UiBuild.Pin(UiBuild.Box(PanelName, canvas, new Vector2(Size, Size), Position), UiBuild.TopRight); // on screen in a narrow window too
         UiBuild.Image(panel, Backdrop).RaycastTarget = false;
         var roads = UiBuild.Box("Roads", panel, Vector2.Zero);
         var markers = UiBuild.Box("Markers", panel, Vector2.Zero);

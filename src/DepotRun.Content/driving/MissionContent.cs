@@ -110,16 +110,22 @@ public static class MissionContent
     }
 
     /// <summary>
-    /// A first-level tip card over a light dim that holds the level until it is tapped; it sits above
-    /// the HUD, so the tap cannot reach a control beneath.
+    /// A first-level tip card that holds the level until it is tapped, over a light dim on a canvas
+    /// above the HUD, so the tap cannot reach a control beneath. The card stands by the left edge at
+    /// mid-height, over the verge: clear of the clock, the bars and buttons, the messages and the road ahead.
     /// </summary>
     private static SceneObject Tip(string name, string text)
     {
         var canvas = UiBuild.Canvas(name, sortOrder: LevelHudContent.SortOrder + 1);
         UiBuild.Plain(UiBuild.Stretched(TipLayer, canvas), UiSkin.Scrim.WithAlpha(0.3f));
-        var card = UiBuild.Panel("Card", canvas, new Vector2(660, 130), new Vector2(0, 150));
-        UiBuild.Text(UiBuild.Box("Label", card, new Vector2(620, 70), new Vector2(0, 18)), text, 24, Color.White).RaycastTarget = false;
-        var hint = UiBuild.Text(UiBuild.Box("TapHint", card, new Vector2(620, 30), new Vector2(0, -42)), "Tap to continue", 20, UiSkin.MutedText);
+        var card = UiBuild.Pin(UiBuild.Box("Card", canvas, new Vector2(400, 108), new Vector2(-420, 8)), UiBuild.Left);
+        UiBuild.Sprite(card, UiSkin.PanelSprite, UiSkin.PanelColor).RaycastTarget = false;
+        var label = UiBuild.Stretched("Label", card);
+        (label.RectTransform!.SizeDelta, label.RectTransform.AnchoredPosition) = (new Vector2(-28, -40), new Vector2(0, 10)); // a margin, room for the hint
+        var words = UiBuild.Text(label, text, UiSkin.TypeScale.Caption + 2, Color.White);
+        words.HorizontalOverflow = HorizontalWrap.Wrap;
+        words.RaycastTarget = false;
+        var hint = UiBuild.Text(UiBuild.Box("TapHint", card, new Vector2(360, 24), new Vector2(0, -38)), "Tap to continue", UiSkin.TypeScale.Caption, UiSkin.MutedText);
         hint.RaycastTarget = false;
         canvas.AddComponent<Tip>().tapHint = hint.Owner;
         return canvas;

@@ -87,11 +87,13 @@ public static class CoverContent
         var more = UiBuild.Button(MoreGamesName, canvas, Icon.MoreGames, "More games", new Vector2(220, 62), new Vector2(510, -300), MenuBuild.Orange, 24);
         var moreGames = more.Owner.AddComponent<MoreGameButton>();
         (moreGames.dialogType, moreGames.analyticsKeyWord) = (MoreGameDialogType.TapSperatorMoreGame, "cover more games");
+        UiBuild.Pin(more.Owner, UiBuild.BottomRight);
         var badge = MenuBuild.Label("Hot", more.Owner, "HOT", new Vector2(60, 28), new Vector2(96, 34), 20, MenuBuild.Gold);
         var animation = more.Owner.AddComponent<MoreGameAnimation>();
         animation.hasObject = badge.Owner;
 
         var newGame = UiBuild.Button(NewGameName, canvas, Icon.Star, "New game", new Vector2(220, 62), new Vector2(-510, -300), MenuBuild.Orange, 24);
+        UiBuild.Pin(newGame.Owner, UiBuild.BottomLeft);
         newGame.Owner.AddComponent<InterstitalHouseAdPanelButton>().analyticsKeyWord = "cover new game";
         // The new-game button takes a turn: on the first title visit, then every third.
         newGame.Owner.AddComponent<DorvekItemShowCtrl>().showCount = [0, 2];

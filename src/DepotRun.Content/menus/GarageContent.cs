@@ -87,7 +87,7 @@ public static class GarageContent
     {
         var garage = new SceneObject("Garage").AddComponent<Garage>();
         Showroom(garage);
-        var canvas = UiBuild.Canvas("GarageCanvas");
+        var canvas = UiBuild.FittedCanvas("GarageCanvas");
         canvas.AddComponent<ButtonSound>().click = MenuBuild.ClickClip;
         TopBar(canvas, garage);
         Arrows(canvas, garage);
@@ -95,6 +95,7 @@ public static class GarageContent
         GaragePartRows.Build(canvas, garage);
         GarageUnlockContent.Build(canvas, garage);
         var play = MenuBuild.Clicking(UiBuild.Button(PlayButton, canvas, Icon.Play, "PLAY", new Vector2(190, 84), new Vector2(530, -300), UiSkin.Go, UiSkin.TypeScale.Title));
+        UiBuild.Pin(play.Owner, UiBuild.BottomRight);
         play.OnClick.Bind(garage, nameof(Garage.Play));
         GarageBonusContent.Build(canvas, garage);
         UiBuild.DialogLayer(canvas);
@@ -155,9 +156,11 @@ public static class GarageContent
 
     private static void TopBar(SceneObject canvas, Garage garage)
     {
-        MenuBuild.Clicking(UiBuild.Button(BackButton, canvas, Icon.ArrowLeft, "BACK", new Vector2(170, 60), new Vector2(-540, 318), UiSkin.Primary))
-            .OnClick.Bind(garage, nameof(Garage.OnBack));
-        UiBuild.Text(UiBuild.Box("Title", canvas, new Vector2(400, 60), new Vector2(0, 318)), "GARAGE", UiSkin.TypeScale.Heading, UiSkin.TextColor);
+        var back = MenuBuild.Clicking(UiBuild.Button(BackButton, canvas, Icon.ArrowLeft, "BACK", new Vector2(170, 60), new Vector2(-540, 318), UiSkin.Primary));
+        back.OnClick.Bind(garage, nameof(Garage.OnBack));
+        UiBuild.Pin(back.Owner, UiBuild.TopLeft);
+        var title = UiBuild.Pin(UiBuild.Box("Title", canvas, new Vector2(400, 60), new Vector2(0, 318)), UiBuild.Top);
+        UiBuild.Text(title, "GARAGE", UiSkin.TypeScale.Heading, UiSkin.TextColor);
         MenuBuild.CoinCounter(canvas);
     }
 

@@ -28,6 +28,7 @@ internal static class GaragePartRows
         {
             var row = Rows[i];
             var tab = MenuBuild.Clicking(UiBuild.Button(row.Tab, canvas, row.Caption, new Vector2(180, 50), new Vector2(-285 + 190 * i, -166), Color.White, UiSkin.TypeScale.Label));
+            UiBuild.Pin(tab.Owner, UiBuild.Bottom);
             tab.OnClick.Bind(garage, row.Click);
             var state = tab.Owner.AddComponent<GarageButtonStateCtrl>();
             state.bg = tab.Owner.GetComponent<Image>();
@@ -44,7 +45,7 @@ internal static class GaragePartRows
 
     private static ItemListCtrl PartRow(SceneObject canvas, Row row)
     {
-        var root = UiBuild.Panel(row.Banner, canvas, new Vector2(940, 140), new Vector2(0, -270));
+        var root = UiBuild.Pin(UiBuild.Panel(row.Banner, canvas, new Vector2(860, 140), new Vector2(0, -270)), UiBuild.Bottom);
         GarageContent.ScaleTween(root, row.Banner, false);
         var plane = UiBuild.Stretched("Plane", root);
         var layout = plane.AddComponent<HorizontalLayoutGroup>();

@@ -13,7 +13,7 @@ internal static class GarageStatsContent
 
     public static void Build(SceneObject canvas, Garage garage)
     {
-        var stats = UiBuild.Panel("Stats", canvas, new Vector2(300, 250), new Vector2(-475, 150));
+        var stats = UiBuild.Pin(UiBuild.Panel("Stats", canvas, new Vector2(300, 250), new Vector2(-475, 150)), UiBuild.Left);
         Label(stats, "SPEED", new Vector2(0, 96));
         (garage.speedMaxLevel, garage.speedLevel) = Bars(stats, "Speed", new Vector2(0, 68), SpeedColor);
         Label(stats, "HANDLING", new Vector2(0, 34));
@@ -79,7 +79,7 @@ internal static class GarageStatsContent
 
     private static void Cargo(SceneObject canvas, Garage garage)
     {
-        var panel = UiBuild.Panel("Cargo", canvas, new Vector2(300, 250), new Vector2(475, 150));
+        var panel = UiBuild.Pin(UiBuild.Panel("Cargo", canvas, new Vector2(300, 250), new Vector2(475, 150)), UiBuild.Right);
         UiBuild.Text(UiBuild.Box("Caption", panel, new Vector2(260, 26), new Vector2(0, 96)), "CARGO", UiSkin.TypeScale.Caption, UiSkin.MutedText, Alignment.MiddleLeft);
         var bar = panel.AddComponent<FruitsBar>();
         var icons = new List<FruitsIcon>();

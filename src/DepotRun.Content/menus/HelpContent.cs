@@ -38,8 +38,9 @@ public static class HelpContent
             text.HorizontalOverflow = HorizontalWrap.Wrap;
         }
         MenuBuild.Back(canvas, help, nameof(HelpCtrl.OnBack));
-        MenuBuild.Button(PlayName, canvas, "PLAY", new Vector2(280, 84), new Vector2(0, -270), MenuBuild.Green, help, nameof(HelpCtrl.OnPlay), 40);
-        var hint = LevelHudContent.Tweened("Hint", canvas, new Vector2(420, 40), new Vector2(330, -270), HintTween);
+        var play = MenuBuild.Button(PlayName, canvas, "PLAY", new Vector2(280, 84), new Vector2(0, -270), MenuBuild.Green, help, nameof(HelpCtrl.OnPlay), 40);
+        UiBuild.Pin(play.Owner, UiBuild.Bottom);
+        var hint = UiBuild.Pin(LevelHudContent.Tweened("Hint", canvas, new Vector2(420, 40), new Vector2(330, -270), HintTween), UiBuild.Bottom);
         MenuBuild.Label("Text", hint, "< Tap PLAY to open the garage", new Vector2(420, 40), Vector2.Zero, 24, MenuBuild.Gold);
         MenuBuild.CoinCounter(canvas);
         MenuBuild.Finish(canvas);

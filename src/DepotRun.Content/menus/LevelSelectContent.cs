@@ -29,6 +29,7 @@ public static class LevelSelectContent
 
         var area = UiBuild.Box(PagerName, canvas, new Vector2(1280, 500), new Vector2(0, -10));
         UiBuild.Image(area, Color.Clear); // catches drags between the buttons
+        area.AddComponent<RectMask>(); // a wide window would show the neighbouring pages
         var grid = UiBuild.Box("Grid", area, new Vector2(1100, 480), Vector2.Zero);
         var pager = area.AddComponent<SelectType1>();
         (pager.rectTransfrom, pager.pageDistance, pager.fixLimit) = (grid.RectTransform, PageDistance, true);
@@ -80,7 +81,7 @@ public static class LevelSelectContent
 
     private static void PageDots(SceneObject canvas, SelectType1 pager)
     {
-        var dots = UiBuild.Box("PageDots", canvas, new Vector2(200, 30), new Vector2(0, -290));
+        var dots = UiBuild.Pin(UiBuild.Box("PageDots", canvas, new Vector2(200, 30), new Vector2(0, -290)), UiBuild.Bottom);
         var points = dots.AddComponent<PagePoint1>();
         (points.selector, points.xDistance, points.positionOffset) = (pager, 30, new Vector2(-45, 0));
         // The dots take their colour from their sprites: a bright one for the page shown.

@@ -35,7 +35,7 @@ public static class MapSelectContent
 
         Card(canvas, select);
         MenuBuild.Back(canvas, select, nameof(SceneSelect.OnBack));
-        MenuBuild.Button(NextName, canvas, "Next >", new Vector2(220, 70), new Vector2(505, -305), MenuBuild.Green, select, nameof(SceneSelect.OnNext), 34);
+        UiBuild.Pin(MenuBuild.Button(NextName, canvas, "Next >", new Vector2(220, 70), new Vector2(505, -305), MenuBuild.Green, select, nameof(SceneSelect.OnNext), 34).Owner, UiBuild.BottomRight);
         MenuBuild.CoinCounter(canvas);
         MenuBuild.Finish(canvas);
     }

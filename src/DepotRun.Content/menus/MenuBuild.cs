@@ -28,18 +28,18 @@ public static class MenuBuild
 
     /// <summary>
     /// A menu screen's canvas with its backdrop and title (none when <paramref name="title"/> is empty),
-    /// the menu playlist and the exit watcher. Finish it with <see cref="Finish"/>.
+    /// the menu playlist and the exit watcher. Finish it with <see cref="Finish"/>. The canvas fits the
+    /// 1280 × 720 layout inside any window: lay the screen out from the centre and pin what belongs by
+    /// an edge or a corner (<see cref="UiBuild.Pin"/>); the backdrop fills the whole window.
     /// </summary>
     public static SceneObject Screen(string name, string title)
     {
-        var canvas = UiBuild.Canvas(name);
+        var canvas = UiBuild.FittedCanvas(name);
         UiBuild.Image(UiBuild.Stretched("Background", canvas), Sky);
-        var ground = UiBuild.Box("Ground", canvas, new Vector2(2600, 220), new Vector2(0, -360));
-        UiBuild.Image(ground, Ground);
-        var road = UiBuild.Box("Road", canvas, new Vector2(2600, 14), new Vector2(0, -262));
-        UiBuild.Image(road, new Color(0.95f, 0.75f, 0.22f, 0.55f));
+        UiBuild.Plain(UiBuild.BottomBand("Ground", canvas, 110), Ground);
+        UiBuild.Plain(UiBuild.BottomBand("Road", canvas, 14, 91), new Color(0.95f, 0.75f, 0.22f, 0.55f));
         if (title.Length > 0)
-            UiBuild.Text(UiBuild.Box("Title", canvas, new Vector2(800, 70), new Vector2(0, 300)), title, 48, Color.White);
+            UiBuild.Text(UiBuild.Pin(UiBuild.Box("Title", canvas, new Vector2(800, 70), new Vector2(0, 300)), UiBuild.Top), title, 48, Color.White);
         canvas.AddComponent<BGMStayCtrl>();
         canvas.AddComponent<ButtonSound>().click = ClickClip;
         AppServicesContent.AddExitWatcher();
@@ -74,13 +74,14 @@ public static class MenuBuild
     {
         var button = Clicking(UiBuild.Button(BackName, canvas, Icon.ArrowLeft, "Back", new Vector2(170, 62), new Vector2(-530, 310), Grey, 26));
         button.OnClick.Bind(target, method);
+        UiBuild.Pin(button.Owner, UiBuild.TopLeft);
         return button;
     }
 
     /// <summary>The coin counter in the top-right corner; pressing it opens the coin shop unless <paramref name="opensShop"/> is false.</summary>
     public static Coins CoinCounter(SceneObject canvas, bool opensShop = true)
     {
-        var box = UiBuild.Box(CoinCounterName, canvas, new Vector2(220, 60), new Vector2(520, 312));
+        var box = UiBuild.Pin(UiBuild.Box(CoinCounterName, canvas, new Vector2(220, 60), new Vector2(520, 312)), UiBuild.TopRight);
         UiBuild.Sprite(box, UiSkin.Pill, UiSkin.Ink.WithAlpha(0.8f));
         Coin(box, 44, new Vector2(-78, 0));
         var coins = box.AddComponent<Coins>();

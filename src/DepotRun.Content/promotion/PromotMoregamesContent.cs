@@ -18,7 +18,7 @@ internal static class PromotMoregamesContent
 
     public static SceneObject Build()
     {
-        var root = UiBuild.Canvas(PromotSystemManagers.MoregamesTemplate, PromotionContent.MoregamesSortOrder);
+        var root = UiBuild.FittedCanvas(PromotSystemManagers.MoregamesTemplate, PromotionContent.MoregamesSortOrder);
         UiBuild.Image(UiBuild.Stretched("Dim", root), new Color(0, 0, 0, 0.6f));
         var window = root.AddComponent<PromotMoregames>();
         window.hideTweenType = Engine.Tweening.Ease.OutCubic;

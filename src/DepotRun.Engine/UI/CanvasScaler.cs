@@ -8,16 +8,30 @@ public enum CanvasScaleMode
     ScaleWithScreenSize,
 }
 
+/// <summary>How <see cref="CanvasScaleMode.ScaleWithScreenSize"/> turns the window's two axes into one scale.</summary>
+public enum ScreenMatchMode
+{
+    /// <summary>Blends fitting the reference width and height by <see cref="CanvasScaler.MatchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+    /// <summary>
+    /// Fits the whole reference rectangle inside the window (the smaller of the two axis scales), so the
+    /// canvas is never smaller than the reference and grows past it along the window's longer side.
+    /// </summary>
+    Expand,
+}
+
 /// <summary>
 /// Sets the scale factor of the canvas on its object. In <see cref="CanvasScaleMode.ScaleWithScreenSize"/>
 /// the scale follows the window: <see cref="MatchWidthOrHeight"/> 0 fits the reference width, 1 the
 /// reference height, and values between blend the two in log space, so halving one axis and doubling the
-/// other at 0.5 keeps the scale. Re-applied in the layout step when the window or a setting changes.
+/// other at 0.5 keeps the scale; <see cref="ScreenMatchMode.Expand"/> instead keeps the whole reference
+/// rectangle on screen at any aspect. Re-applied in the layout step when the window or a setting changes.
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
     private CanvasScaleMode mode = CanvasScaleMode.ScaleWithScreenSize;
     private System.Numerics.Vector2 referenceResolution = new(1280, 720);
+    private ScreenMatchMode screenMatch;
     private float match;
     private float constantScale = 1f;
 
@@ -25,7 +39,9 @@ public sealed class CanvasScaler : Behaviour
 
     public System.Numerics.Vector2 ReferenceResolution { get => referenceResolution; set { referenceResolution = value; Apply(); } }
 
-    /// <summary>0 = match width, 1 = match height.</summary>
+    public ScreenMatchMode ScreenMatch { get => screenMatch; set { screenMatch = value; Apply(); } }
+
+    /// <summary>0 = match width, 1 = match height; read in <see cref="ScreenMatchMode.MatchWidthOrHeight"/>.</summary>
     public float MatchWidthOrHeight { get => match; set { match = Math.Clamp(value, 0f, 1f); Apply(); } }
 
     public float ConstantScale { get => constantScale; set { constantScale = value; Apply(); } }
@@ -38,8 +54,10 @@ public sealed class CanvasScaler : Behaviour
     {
         if (mode == CanvasScaleMode.ConstantPixelSize) return constantScale;
         if (referenceResolution.X <= 0 || referenceResolution.Y <= 0 || width <= 0 || height <= 0) return 1f;
-        float logW = MathF.Log2(width / referenceResolution.X);
-        float logH = MathF.Log2(height / referenceResolution.Y);
+        float byWidth = width / referenceResolution.X, byHeight = height / referenceResolution.Y;
+        if (screenMatch == ScreenMatchMode.Expand) return MathF.Min(byWidth, byHeight);
+        float logW = MathF.Log2(byWidth);
+        float logH = MathF.Log2(byHeight);
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
 

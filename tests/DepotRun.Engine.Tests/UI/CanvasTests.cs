@@ -31,6 +31,32 @@ public sealed class CanvasTests : UiTestBase
         Assert.Equal(height / scale, size.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(800, 720, 0.625f)]   // narrower than 16:9: the width decides
+    [InlineData(1024, 768, 0.8f)]
+    [InlineData(2560, 1080, 1.5f)]   // wider: the height decides
+    [InlineData(3440, 1440, 2f)]
+    public void Expand_keeps_the_whole_reference_rectangle_on_screen(int width, int height, float scale)
+    {
+        Host.SetScreenSize(width, height);
+        var canvas = NewCanvas();
+        var scaler = canvas.Owner.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1280, 720);
+        scaler.ScreenMatch = ScreenMatchMode.Expand;
+        scaler.MatchWidthOrHeight = 1f; // not read when expanding
+        var corner = Element(canvas.Owner, "corner");
+        corner.AnchorMin = corner.AnchorMax = new Vector2(0.5f, 0.5f);
+        corner.SizeDelta = new Vector2(1280, 720);
+        Step();
+
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        var size = canvas.Owner.RectTransform!.Size;
+        Assert.True(size.X >= 1280 - 0.01f && size.Y >= 720 - 0.01f, $"canvas {size} is smaller than the reference");
+        var rect = Canvas.ScreenRectOf(corner);
+        Assert.True(rect.X >= -0.01f && rect.Y >= -0.01f && rect.X + rect.Width <= width + 0.01f && rect.Y + rect.Height <= height + 0.01f, $"{rect}");
+    }
+
     [Fact]
     public void A_window_resize_re_scales_and_re_lays_out_the_canvas()
     {

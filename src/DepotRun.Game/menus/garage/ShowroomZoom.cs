@@ -6,7 +6,9 @@ namespace DepotRun.Game;
 
 /// <summary>
 /// Keeps the shown vehicle whole in the showroom camera: the camera eases along its own line of
-/// sight to a distance that grows with the size of the one active model under <see cref="busSpace"/>.
+/// sight to a distance that grows with the size of the one active model under <see cref="busSpace"/>,
+/// and with a window narrower than <see cref="referenceAspect"/>, so the model shrinks in step with the
+/// garage's canvas and stays clear of the panels and arrows beside it.
 /// </summary>
 public class ShowroomZoom : Behaviour
 {
@@ -15,16 +17,22 @@ public class ShowroomZoom : Behaviour
     public float distancePerMetre = 2.6f;
     public float minDistance = 11.5f;
     public float easing = 4f;
+    /// <summary>The window shape (width over height) the showroom is framed for.</summary>
+    public float referenceAspect = 16f / 9f;
     private readonly List<MeshRenderer> renderers = [];
 
     protected override void OnLateUpdate()
     {
         if (!Exists(busSpace) || ShownModel() is not { } model) return;
-        float target = Math.Max(minDistance, distancePerMetre * Extent(model));
+        float target = Math.Max(minDistance, distancePerMetre * Extent(model)) * NarrowWindowFactor();
         var place = Transform.LocalPosition;
         float z = place.Z + (-target - place.Z) * Math.Clamp(easing * Time.DeltaTime, 0f, 1f);
         Transform.LocalPosition = new Vector3(place.X, place.Y, z);
     }
+
+    /// <summary>How much farther the camera stands in a window narrower than the reference: the share its width lacks.</summary>
+    private float NarrowWindowFactor() =>
+        Screen.Width > 0 && Screen.Height > 0 ? Math.Max(1f, referenceAspect * Screen.Height / Screen.Width) : 1f;
 
     private SceneObject? ShownModel()
     {

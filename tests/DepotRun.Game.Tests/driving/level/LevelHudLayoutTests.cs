@@ -12,7 +12,7 @@ public sealed class LevelHudLayoutTests : IDisposable
     public void Dispose() => game.Dispose();
 
     private static readonly string[] Controls =
-        ["Clock", "BestTime", "MoneyBar", "CameraButton", "PauseButton", CabButtonsContent.RowName, "CtrlWheel/Wheel", "CtrlWheel/Gears", "CtrlWheel/Pedal"];
+        ["Clock", "BestTime", "MoneyBar", "CameraButton", "PauseButton", CabButtonsContent.RowName, "CtrlWheel/Wheel", "CtrlWheel/Gears", "CtrlWheel/Pedal", MiniMapContent.PanelName];
 
     [Theory]
     [InlineData(1280, 720)]
@@ -29,11 +29,30 @@ public sealed class LevelHudLayoutTests : IDisposable
         game.Seconds(1f);
 
         var rects = Controls.Select(name => (name, rect: Canvas.ScreenRectOf(GameTestHost.Find(name)!.RectTransform!))).ToList();
-        foreach (var (name, rect) in rects)
-            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{name} at {rect} is off the {width}x{height} screen");
-        for (int i = 0; i < rects.Count; i++)
-            for (int j = i + 1; j < rects.Count; j++)
-                Assert.False(rects[i].rect.Overlaps(rects[j].rect), $"{rects[i].name} {rects[i].rect} overlaps {rects[j].name} {rects[j].rect}");
+        foreach (var (name, rect) in rects) ScreenLayout.AssertOnScreen(name, rect, width, height);
+        ScreenLayout.AssertApart(rects);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    [InlineData(3440, 1440)]
+    public void The_first_tip_is_on_screen_and_covers_no_control_message_or_the_minimap(int width, int height)
+    {
+        game.Host.SetScreenSize(width, height);
+        Main.Sington.GetUserData().nowlevel = 1;
+        game.Open(LevelContent.SceneName);
+        Assert.True(game.Until(() => SceneObject.Find(MissionContent.FirstTip) is not null, 5f), "the first tip never showed");
+        game.Seconds(0.5f);
+
+        var tip = Canvas.ScreenRectOf(SceneObject.Find(MissionContent.FirstTip)!.FindChild("Card")!.RectTransform!);
+        ScreenLayout.AssertOnScreen(MissionContent.FirstTip, tip, width, height);
+        string[] others = [.. Controls, "Info", "YouMissionGoods", "NeedBuyNewCar", "YouLoseGoods"];
+        ScreenLayout.AssertApart([(MissionContent.FirstTip, tip), .. others.Select(name => (name, Canvas.ScreenRectOf(GameTestHost.Find(name)!.RectTransform!)))],
+            (i, j) => i > 0 && j > 0); // only the tip against the rest
     }
 
     [Theory]
