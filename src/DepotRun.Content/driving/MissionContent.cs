@@ -118,14 +118,14 @@ public static class MissionContent
     {
         var canvas = UiBuild.Canvas(name, sortOrder: LevelHudContent.SortOrder + 1);
         UiBuild.Plain(UiBuild.Stretched(TipLayer, canvas), UiSkin.Scrim.WithAlpha(0.3f));
-        var card = UiBuild.Pin(UiBuild.Box("Card", canvas, new Vector2(400, 108), new Vector2(-420, 8)), UiBuild.Left);
+        var card = UiBuild.Pin(UiBuild.Box("Card", canvas, new Vector2(400, 88), new Vector2(-420, 8)), UiBuild.Left);
         UiBuild.Sprite(card, UiSkin.PanelSprite, UiSkin.PanelColor).RaycastTarget = false;
         var label = UiBuild.Stretched("Label", card);
-        (label.RectTransform!.SizeDelta, label.RectTransform.AnchoredPosition) = (new Vector2(-28, -40), new Vector2(0, 10)); // a margin, room for the hint
+        (label.RectTransform!.SizeDelta, label.RectTransform.AnchoredPosition) = (new Vector2(-28, -34), new Vector2(0, 8)); // a margin, room for the hint
         var words = UiBuild.Text(label, text, UiSkin.TypeScale.Caption + 2, Color.White);
         words.HorizontalOverflow = HorizontalWrap.Wrap;
         words.RaycastTarget = false;
-        var hint = UiBuild.Text(UiBuild.Box("TapHint", card, new Vector2(360, 24), new Vector2(0, -38)), "Tap to continue", UiSkin.TypeScale.Caption, UiSkin.MutedText);
+        var hint = UiBuild.Text(UiBuild.Box("TapHint", card, new Vector2(360, 20), new Vector2(0, -31)), "Tap to continue", UiSkin.TypeScale.Caption, UiSkin.MutedText);
         hint.RaycastTarget = false;
         canvas.AddComponent<Tip>().tapHint = hint.Owner;
         return canvas;

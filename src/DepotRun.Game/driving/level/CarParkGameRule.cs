@@ -147,7 +147,10 @@ public partial class CarParkGameRule : Behaviour
     public void ShowTip1() => SpawnOptional("Tip1");
 
     [Message]
-    public void ShowTip2() => SpawnOptional("Tip2");
+    public void ShowTip2()
+    {
+        if (Playing) SpawnOptional("Tip2");
+    }
 
     private static void SpawnOptional(string path)
     {
