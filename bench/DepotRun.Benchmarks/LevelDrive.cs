@@ -5,14 +5,16 @@ using DepotRun.Game;
 namespace DepotRun.Benchmarks;
 
 /// <summary>
-/// A driving level as the player meets it: the game's content on a runtime and a parking level loaded
-/// with its vehicle, the accelerator and right steering held on the on-screen axes, so the vehicle
-/// drives circles on the level's ground under its controller and physics. The level clock is held at
+/// A driving level as the player meets it: the game's content on a runtime and a level loaded with its
+/// vehicle, people and traffic (by default parking level 2, which has no traffic; level 14 has two
+/// cars), the accelerator and right steering held on the on-screen axes, so the vehicle drives circles
+/// on the level's ground under its controller and physics. The level clock is held at
 /// its start, so the run never times out and the HUD's clock text stays as it is.
 /// </summary>
-public sealed class LevelDrive(Runtime runtime)
+public sealed class LevelDrive(Runtime runtime, int level = LevelDrive.Level)
 {
     public const int Level = 2;
+    public const int TrafficLevel = 14;
     private const float ClockSeconds = 100f;
     private CarParkGameRule? rule;
 
@@ -28,8 +30,8 @@ public sealed class LevelDrive(Runtime runtime)
     /// <summary>Asks for the level (content registered); the host's next frame loads it.</summary>
     public void LoadLevel()
     {
-        Main.Sington.GetUserData().nowlevel = Level;
-        Main.Sington.GetNowLevelData(Level).Time = ClockSeconds;
+        Main.Sington.GetUserData().nowlevel = level;
+        Main.Sington.GetNowLevelData(level).Time = ClockSeconds;
         runtime.Scenes.Load(LevelContent.SceneName);
     }
 

@@ -5,8 +5,9 @@ using DepotRun.Engine.Desktop;
 namespace DepotRun.Benchmarks;
 
 /// <summary>
-/// One frame of a driving level while the vehicle drives (see <see cref="LevelDrive"/>): "Headless" on
-/// the headless host's fake clock, "Window" through the real window and renderer (run under xvfb-run).
+/// One frame of a driving level while the vehicle drives (see <see cref="LevelDrive"/>), in a level
+/// without traffic and one with it: "Headless" on the headless host's fake clock, "Window" through the
+/// real window and renderer (run under xvfb-run).
 /// The setup plays ten seconds first, so pools, caches and the JIT are warm. Target: 0 B allocated.
 /// </summary>
 [MemoryDiagnoser]
@@ -18,11 +19,14 @@ public class LevelFrameBenchmarks
     private DesktopHost? window;
     private LevelDrive drive = null!;
 
+    [Params(LevelDrive.Level, LevelDrive.TrafficLevel)]
+    public int Level { get; set; }
+
     [GlobalSetup(Target = nameof(Headless))]
     public void SetupHeadless()
     {
         headless = new HeadlessHost(captureLog: false);
-        drive = new LevelDrive(headless.Runtime);
+        drive = new LevelDrive(headless.Runtime, Level);
         drive.Begin();
         for (int i = 0; i < WarmUpFrames; i++) Headless();
     }
@@ -31,7 +35,7 @@ public class LevelFrameBenchmarks
     public void SetupWindow()
     {
         window = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, TargetFps = 0, Audio = false }, new MemoryPrefStore());
-        drive = new LevelDrive(window.Runtime);
+        drive = new LevelDrive(window.Runtime, Level);
         drive.Begin();
         for (int i = 0; i < WarmUpFrames; i++) Window();
     }

@@ -9,11 +9,13 @@ namespace DepotRun.Engine.Desktop;
 /// GPU copies of engine meshes, uploaded on first draw and again whenever the mesh's version
 /// changes. Meshes too big for 16-bit indices are uploaded as plain triangle lists. A mesh without
 /// normals gets smooth ones for lighting. Copies of destroyed meshes, and of meshes not drawn for
-/// <see cref="IdleFrames"/> frames, are freed.
+/// <see cref="IdleFrames"/> frames, are freed; their entries are kept for the next upload, so a mesh
+/// coming back into view makes no garbage.
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
     private const int IdleFrames = 600;
+    private const int SweepRoom = 128;
 
     private sealed class Entry
     {
@@ -23,14 +25,22 @@ internal sealed unsafe class GpuMeshes : IDisposable
     }
 
     private readonly Dictionary<EngineMesh, Entry> entries = [];
-    private readonly List<EngineMesh> dropped = [];
+    // Sized for a level's worth of copies, so the first sweep in play does not grow them.
+    private readonly List<EngineMesh> dropped = new(SweepRoom);
+    private readonly Stack<Entry> spare = new(SweepRoom);
+    private Vector3[] normalScratch = [];
 
     /// <summary>The uploaded mesh; false for a mesh with nothing to draw.</summary>
     public bool TryGet(EngineMesh mesh, out GpuMesh gpu)
     {
         gpu = default;
         if (!mesh.IsAlive || mesh.TriangleCount == 0) return false;
-        if (!entries.TryGetValue(mesh, out var e)) entries[mesh] = e = new Entry { Version = -1 };
+        if (!entries.TryGetValue(mesh, out var e))
+        {
+            e = spare.TryPop(out var free) ? free : new Entry();
+            e.Version = -1;
+            entries[mesh] = e;
+        }
         e.LastUsed = Time.FrameCount;
         if (e.Version != mesh.Version)
         {
@@ -42,7 +52,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return true;
     }
 
-    private static GpuMesh Upload(EngineMesh mesh)
+    private GpuMesh Upload(EngineMesh mesh)
     {
         var tris = mesh.Triangles;
         bool indexed = mesh.VertexCount <= ushort.MaxValue;
@@ -60,7 +70,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
             for (int i = 0; i < tris.Length; i++) indices[i] = (ushort)tris[i];
         }
 
-        var normals = mesh.Normals.Length == mesh.VertexCount ? mesh.Normals : SmoothNormals(mesh);
+        ReadOnlySpan<Vector3> normals = mesh.Normals.Length == mesh.VertexCount ? mesh.Normals : SmoothNormals(mesh);
         var positions = gpu.VerticesAs<Vector3>();
         var gpuNormals = gpu.NormalsAs<Vector3>();
         var uvs = gpu.TexCoordsAs<Vector2>();
@@ -77,12 +87,14 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return gpu;
     }
 
-    /// <summary>Area-weighted vertex normals, as the engine's own recalculation makes them.</summary>
-    private static Vector3[] SmoothNormals(EngineMesh mesh)
+    /// <summary>Area-weighted vertex normals, as the engine's own recalculation makes them, in a buffer reused by the next upload.</summary>
+    private Span<Vector3> SmoothNormals(EngineMesh mesh)
     {
         var v = mesh.Vertices;
         var t = mesh.Triangles;
-        var n = new Vector3[v.Length];
+        if (normalScratch.Length < v.Length) normalScratch = new Vector3[v.Length];
+        var n = normalScratch.AsSpan(0, v.Length);
+        n.Clear();
         for (int i = 0; i < t.Length; i += 3)
         {
             var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
@@ -102,8 +114,10 @@ internal sealed unsafe class GpuMeshes : IDisposable
             if (!mesh.IsAlive || now - e.LastUsed > IdleFrames) dropped.Add(mesh);
         foreach (var mesh in dropped)
         {
-            Raylib.UnloadMesh(entries[mesh].Gpu);
-            entries.Remove(mesh);
+            entries.Remove(mesh, out var e);
+            Raylib.UnloadMesh(e!.Gpu);
+            e.Gpu = default;
+            spare.Push(e);
         }
         dropped.Clear();
     }

@@ -10,11 +10,13 @@ namespace DepotRun.Engine.Desktop;
 /// version changes. Rows keep their stored order: an engine texture's bottom row first (as the GPU
 /// fills render targets too), so mesh texture coordinates (v up) pass through unchanged; a font
 /// atlas's top row first. Render textures are served from their render targets. Copies of
-/// destroyed textures, and of textures not drawn for <see cref="IdleFrames"/> frames, are freed.
+/// destroyed textures, and of textures not drawn for <see cref="IdleFrames"/> frames, are freed; their
+/// entries are kept for the next upload, so a texture coming back into view makes no garbage.
 /// </summary>
 internal sealed unsafe class GpuTextures(RenderTargets targets) : IDisposable
 {
     private const int IdleFrames = 600;
+    private const int SweepRoom = 128;
 
     private sealed class Entry
     {
@@ -26,7 +28,10 @@ internal sealed unsafe class GpuTextures(RenderTargets targets) : IDisposable
     }
 
     private readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> dropped = [];
+    // Sized for a level's worth of copies, so the first sweep in play does not grow them.
+    private readonly List<object> dropped = new(SweepRoom);
+    private readonly Stack<Entry> spare = new(SweepRoom);
+    private byte[] grayAlpha = [];
 
     /// <summary>The plain white texel drawn when there is no texture.</summary>
     public static uint White => Rlgl.GetTextureIdDefault();
@@ -55,7 +60,7 @@ internal sealed unsafe class GpuTextures(RenderTargets targets) : IDisposable
         if (e.Id != 0 && e.Version == atlas.Version && e.Height == atlas.Height) return e.Id;
         // White with the glyph coverage as alpha, so vertex colours tint the text.
         var coverage = atlas.Pixels;
-        var grayAlpha = new byte[coverage.Length * 2];
+        if (grayAlpha.Length < coverage.Length * 2) grayAlpha = new byte[coverage.Length * 2];
         for (int i = 0; i < coverage.Length; i++)
         {
             grayAlpha[2 * i] = 255;
@@ -68,7 +73,12 @@ internal sealed unsafe class GpuTextures(RenderTargets targets) : IDisposable
 
     private Entry Find(object key)
     {
-        if (!entries.TryGetValue(key, out var e)) entries[key] = e = new Entry { Filter = (Rendering.TextureFilter)(-1) };
+        if (!entries.TryGetValue(key, out var e))
+        {
+            e = spare.TryPop(out var free) ? free : new Entry();
+            (e.Id, e.Width, e.Height, e.Version, e.Filter, e.Wrap) = (0, 0, 0, 0, (Rendering.TextureFilter)(-1), default);
+            entries[key] = e;
+        }
         e.LastUsed = Time.FrameCount;
         return e;
     }
@@ -102,8 +112,9 @@ internal sealed unsafe class GpuTextures(RenderTargets targets) : IDisposable
             if (key is EngineTexture { IsAlive: false } || now - e.LastUsed > IdleFrames) dropped.Add(key);
         foreach (var key in dropped)
         {
-            Rlgl.UnloadTexture(entries[key].Id);
-            entries.Remove(key);
+            entries.Remove(key, out var e);
+            Rlgl.UnloadTexture(e!.Id);
+            spare.Push(e);
         }
         dropped.Clear();
     }

@@ -137,7 +137,8 @@ public sealed class Animator : Behaviour, IAnimated
 
     private void TryTransitions(float before, float now)
     {
-        // Index loops: these lists are read every frame, and a foreach over their interface would allocate.
+        // Index loops here and in Fire: these lists are read every frame, and a foreach over their
+        // interface boxes its enumerator (a state change would make garbage).
         var own = current!.State.Transitions;
         for (int i = 0; i < own.Count; i++)
             if (Fire(own[i], before, now)) return;
@@ -155,8 +156,11 @@ public sealed class Animator : Behaviour, IAnimated
         var conditions = t.Conditions;
         for (int i = 0; i < conditions.Count; i++)
             if (!conditions[i].Holds(Get(conditions[i].Parameter))) return false;
-        foreach (var c in conditions)
-            if (controller!.Parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger) Values[c.Parameter] = 0;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            string parameter = conditions[i].Parameter;
+            if (controller!.Parameters.TryGetValue(parameter, out var p) && p.Type == AnimatorParameterType.Trigger) Values[parameter] = 0;
+        }
         Enter(t.Destination, t.Duration, t.Offset, fresh: false);
         return true;
     }
@@ -181,20 +185,40 @@ public sealed class Animator : Behaviour, IAnimated
         if (ReferenceEquals(next, spare)) spare = null;
         (next.State, next.Time, next.Fresh) = (state, normalizedTime * state.Length, fresh);
         current = next;
+        KeepSpare();
+    }
+
+    // Two playbacks serve every change (the state coming in and the one fading out), so the second
+    // is made when the animator first plays, not at its first cross-fade in the middle of play.
+    private void KeepSpare()
+    {
+        if (fading is null) spare ??= new Playback(current!.State, 0);
     }
 
     private void Sample()
     {
-        mixer ??= new PoseMixer(Owner);
+        mixer ??= NewMixer();
         float weight = fading is null ? 1 : Math.Clamp(fadeTime / fadeDuration, 0, 1);
         if (fading?.State.Clip is { } old) mixer.Add(old, fading.Time, 1 - weight);
         if (current!.State.Clip is { } clip) mixer.Add(clip, current.Time, weight);
         mixer.Apply();
     }
 
+    // Every state's clip is bound at once, so entering a state for the first time later makes no garbage.
+    private PoseMixer NewMixer()
+    {
+        var made = new PoseMixer(Owner);
+        var states = controller?.States ?? [];
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Clip is { } clip) made.Prepare(clip);
+        return made;
+    }
+
     private void EnsureStarted()
     {
-        if (current is null && controller?.DefaultState is { } start) current = new Playback(start, 0) { Fresh = true };
+        if (current is not null || controller?.DefaultState is not { } start) return;
+        current = new Playback(start, 0) { Fresh = true };
+        KeepSpare();
     }
 
     private AnimatorState? Find(string stateName)

@@ -72,12 +72,21 @@ public sealed class ClipPlayer : Behaviour, IAnimated
         if (Runtime.Current.TryGetService<AnimationSystem>(out var system)) system.Remove(this);
     }
 
+    // Every clip is bound at once, so playing one for the first time later makes no garbage.
+    private PoseMixer NewMixer()
+    {
+        var made = new PoseMixer(Owner);
+        foreach (var clip in Clips) made.Prepare(clip);
+        if (Clip is not null) made.Prepare(Clip);
+        return made;
+    }
+
     void IAnimated.Evaluate(float deltaTime)
     {
         if (playing is not { IsAlive: true } clip) return;
         if (!fresh) time += deltaTime * Speed;
         fresh = false;
-        mixer ??= new PoseMixer(Owner);
+        mixer ??= NewMixer();
         mixer.Add(clip, time, 1);
         mixer.Apply();
         if (!clip.Loop && (Speed >= 0 ? time >= clip.Length : time <= 0)) playing = null;

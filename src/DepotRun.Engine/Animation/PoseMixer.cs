@@ -77,12 +77,13 @@ internal sealed class PoseMixer(SceneObject root)
         private static float Component(Vector3 v, int axis) => v[axis];
     }
 
-    private sealed class Channel(Target target, AnimatedProperty property, float rest)
+    private sealed class Channel(Target target, AnimatedProperty property)
     {
         public readonly Target Target = target;
         public readonly AnimatedProperty Property = property;
-        public readonly float Rest = rest;
         public readonly bool Angle = property is >= AnimatedProperty.RotationX and <= AnimatedProperty.RotationZ;
+        public float Rest;
+        public bool RestKnown; // read when first driven: a channel may be bound long before
         public float Offset;
         public bool Driven;
     }
@@ -91,6 +92,12 @@ internal sealed class PoseMixer(SceneObject root)
     private readonly Dictionary<(Target, AnimatedProperty), Channel> channels = [];
     private readonly Dictionary<AnimationClip, Channel?[]> bindings = new(ReferenceEqualityComparer.Instance);
     private readonly List<Channel> live = [];
+
+    /// <summary>
+    /// Binds a clip's tracks to their objects ahead of its first sample, so that a state first entered
+    /// in the middle of play makes no garbage.
+    /// </summary>
+    public void Prepare(AnimationClip clip) => Bind(clip);
 
     /// <summary>Adds one clip's sample at <paramref name="time"/> seconds of play, weighted.</summary>
     public void Add(AnimationClip clip, float time, float weight)
@@ -102,6 +109,11 @@ internal sealed class PoseMixer(SceneObject root)
         for (int i = 0; i < bound.Length; i++)
         {
             if (bound[i] is not { } ch || !ch.Target.Object.IsAlive) continue;
+            if (!ch.RestKnown)
+            {
+                ch.Target.Read();
+                (ch.Rest, ch.RestKnown) = (ch.Target.Get(ch.Property), true);
+            }
             float delta = tracks[i].Curve.Evaluate(at) - ch.Rest;
             if (ch.Angle) delta = MathUtil.WrapDelta(delta);
             if (!ch.Driven)
@@ -147,8 +159,7 @@ internal sealed class PoseMixer(SceneObject root)
             targets[obj] = target;
         }
         if (channels.TryGetValue((target, track.Property), out var ch)) return ch;
-        target.Read();
-        ch = new Channel(target, track.Property, target.Get(track.Property));
+        ch = new Channel(target, track.Property);
         channels[(target, track.Property)] = ch;
         return ch;
     }

@@ -14,14 +14,17 @@ internal sealed class ContactEvents
 {
     private readonly record struct Key(int A, int B, bool Trigger);
 
-    private sealed record Pair(Key Key, Collider A, Collider B, SceneObject? BodyA, SceneObject? BodyB);
+    // A struct: pairs begin whenever something touches, and a class would make garbage each time.
+    private readonly record struct Pair(Key Key, Collider A, Collider B, SceneObject? BodyA, SceneObject? BodyB);
 
-    private List<Pair> active = [];
-    private List<Pair> kept = [];
-    private HashSet<Key> activeKeys = [];
-    private HashSet<Key> foundKeys = [];
-    private readonly List<Pair> started = [];
-    private readonly List<(Pair Pair, bool Enter)> pending = [];
+    // Room for a busy level's contacts from the start, so the tables do not grow mid-play.
+    private const int Room = 64;
+    private List<Pair> active = new(Room);
+    private List<Pair> kept = new(Room);
+    private HashSet<Key> activeKeys = new(Room);
+    private HashSet<Key> foundKeys = new(Room);
+    private readonly List<Pair> started = new(Room);
+    private readonly List<(Pair Pair, bool Enter)> pending = new(Room);
 
     public void Begin()
     {

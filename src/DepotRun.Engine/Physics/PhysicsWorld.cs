@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         world.AllowDeactivation = true;
         PairTableSize.StartSmall(world.DynamicTree);
+        ContactTableRoom.Reserve(world);
         overlaps = new TriggerOverlaps(world, OwnerOf, Reports);
         queries = new PhysicsQueries(world, OwnerOf, triggers);
     }
@@ -126,9 +127,17 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     internal void Add(Rigidbody rb)
     {
         rb.world = this;
-        rb.CreateBody(world.CreateRigidBody());
+        rb.CreateBody(NewBody(MotionType.Dynamic));
         bodies.Add(rb);
         epoch++; // colliders below may now belong to it
+    }
+
+    private RigidBody NewBody(MotionType motion)
+    {
+        var body = world.CreateRigidBody();
+        body.MotionType = motion;
+        ContactTableRoom.Reserve(body);
+        return body;
     }
 
     internal void Remove(Rigidbody rb)
@@ -214,8 +223,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         else
         {
             c.BuildShapes(placement, st.Shapes);
-            var body = world.CreateRigidBody();
-            body.MotionType = MotionType.Static;
+            var body = NewBody(MotionType.Static);
             foreach (var s in st.Shapes)
             {
                 body.AddShape(s, MassInertiaUpdateMode.Preserve);

@@ -317,4 +317,60 @@ public sealed class AnimatorTests : IDisposable
         host.RunFrames(2, Frame);
         Assert.Equal(350, a.Transform.LocalEulerAngles.Z, 2);
     }
+
+    [Fact]
+    public void A_value_first_driven_by_a_later_state_rests_where_it_was_when_that_state_began()
+    {
+        var c = new AnimatorController();
+        c.AddState("Stand", Hold("stand", 1));
+        c.AddState("Nod", new AnimationClip("nod") { Loop = true }.SetCurve("", AnimatedProperty.PositionY, FloatCurve.Linear(0, 2, 1, 2)));
+        var a = Figure(c);
+        host.Frame(Frame);
+        a.Transform.LocalPosition = new Vector3(1, 3, 0); // moved by game code while nothing drives y
+
+        a.Play("Nod");
+        host.Frame(Frame);
+        Assert.Equal(2, a.Transform.LocalPosition.Y, 3);
+        a.Play("Stand");
+        host.Frame(Frame);
+        Assert.Equal(3, a.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void Changing_states_makes_no_garbage_once_the_animator_plays()
+    {
+        var c = new AnimatorController().AddParameter("Walk", AnimatorParameterType.Trigger).AddParameter("Stand", AnimatorParameterType.Trigger);
+        var stand = c.AddState("Stand", Hold("stand", 0));
+        var walk = c.AddState("Walk", Ramp("walk"));
+        var wave = c.AddState("Wave", Hold("wave", 5, loop: false));
+        stand.AddTransition(walk).AddCondition(AnimatorConditionMode.If, 0, "Walk").Duration = 0.2f;
+        walk.AddTransition(stand).AddCondition(AnimatorConditionMode.If, 0, "Stand").Duration = 0.2f;
+        wave.AddTransition(stand).HasExitTime = true;
+
+        void Routine(Animator a)
+        {
+            a.SetTrigger("Walk");
+            host.RunFrames(4, Frame);
+            a.SetTrigger("Stand");
+            host.RunFrames(4, Frame);
+            a.CrossFade("Wave", 0.3f);
+            host.RunFrames(15, Frame);
+            a.Play("Walk", 0.5f);
+            host.RunFrames(2, Frame);
+        }
+        var first = Figure(c);
+        host.Frame(Frame);
+        Routine(first); // the code paths run once before the measured figure's
+        EngineObject.DestroyImmediate(first.Owner);
+        var figure = Figure(c);
+        host.Frame(Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Routine(figure);
+        Routine(figure);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.True(figure.IsInState("Walk"));
+    }
 }

@@ -270,4 +270,29 @@ public sealed class RigidbodyTests : IDisposable
         Assert.True(physics.PairTable.Slots > PairTableSize.InitialSlots);
         Assert.All(bodies, b => Assert.InRange(b.Transform.Position.Y, 0.45f, 0.55f));
     }
+
+    [Fact]
+    public void Contact_tables_have_room_before_play_and_bodies_that_start_touching_make_no_garbage()
+    {
+        // A library update that moves the tables fails here.
+        using (var bare = new Jitter2.World())
+        {
+            Assert.True(ContactTableRoom.Reserve(bare));
+            Assert.True(ContactTableRoom.Reserve(bare.CreateRigidBody()));
+        }
+
+        PhysicsScene.Ground();
+        List<Rigidbody> Drop(float z) =>
+            Enumerable.Range(0, 6).Select(i => PhysicsScene.Body<BoxCollider>(new Vector3(i * 3f, 2f + i, z), "crate")).ToList();
+        Drop(-5);
+        host.RunSeconds(2); // the first crates land, so the world's own lists have grown to a level's size
+        var crates = Drop(5);
+        host.RunFrames(3); // their bodies are made in the next fixed step
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunSeconds(2); // new crates land one after another: new contacts, new keys, new bodies' first contacts
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(crates, c => Assert.InRange(c.Transform.Position.Y, 0.45f, 0.55f));
+        Assert.Equal(0, bytes);
+    }
 }

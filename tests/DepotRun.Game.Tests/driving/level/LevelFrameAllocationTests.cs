@@ -1,12 +1,14 @@
 using DepotRun.Content;
 using DepotRun.Engine;
+using DepotRun.Engine.Animation;
 using DepotRun.Engine.Physics;
 
 namespace DepotRun.Game.Tests.Driving.Level;
 
 /// <summary>
 /// A driving level's frames in steady state make no garbage: the vehicle drives circles with the
-/// accelerator and steering held, and after the level has warmed up no frame allocates a byte.
+/// accelerator and steering held while the people by the road walk and change pose and the traffic
+/// drives its ring, and after the level has warmed up no frame allocates a byte.
 /// The HUD clock's text is made only when the shown second changes, and menu frames allocate nothing either.
 /// </summary>
 public sealed class LevelFrameAllocationTests : IDisposable
@@ -35,27 +37,38 @@ public sealed class LevelFrameAllocationTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2)] // parking
-    [InlineData(4)] // bus
-    public void A_steady_driving_frame_allocates_nothing(int level)
+    [InlineData(2, 0)] // parking
+    [InlineData(4, 0)] // bus
+    [InlineData(7, 1)] // delivery, cargo on the bed, a traffic car
+    [InlineData(14, 2)] // parking among traffic
+    public void A_steady_driving_frame_allocates_nothing(int level, int trafficCars)
     {
         var rule = Open(level);
+        Assert.Equal(trafficCars, EngineObject.FindObjectsOfType<AICar>().Count);
         for (int i = 0; i < 1800; i++) DriveFrame(rule, holdClock: true);
+        var people = EngineObject.FindObjectsOfType<Animator>();
+        var states = people.Select(a => a.GetCurrentStateInfo().Name).ToArray();
+        int poseChanges = 0;
 
         var allocating = new List<string>();
-        long total = 0;
-        for (int frame = 0; frame < 300; frame++)
+        for (int frame = 0; frame < 600; frame++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             DriveFrame(rule, holdClock: true);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            total += bytes;
             if (bytes != 0) allocating.Add($"frame {frame}: {bytes} B");
+            for (int i = 0; i < people.Count; i++)
+            {
+                var now = people[i].GetCurrentStateInfo().Name;
+                if (ReferenceEquals(now, states[i])) continue;
+                states[i] = now;
+                poseChanges++;
+            }
         }
 
-        // A walker beside the road changing its pose still makes a few bytes of garbage (48 B, a few
-        // times a minute); everything else a frame does allocates nothing.
-        Assert.True(allocating.Count <= 4 && total <= 256, string.Join(", ", allocating));
+        Assert.True(allocating.Count == 0, string.Join(", ", allocating));
+        // The walkers beside the road change pose in those ten seconds, so that path was measured too.
+        Assert.True(poseChanges > 0, "no walker changed pose while the frames were measured");
         var car = EngineObject.FindObjectOfType<CarPhysicsController>();
         Assert.True(car is { SpeedKmh: > 10f }, $"the vehicle is not driving ({car?.SpeedKmh} km/h)");
         Assert.False(rule.isFail || rule.isWin);
