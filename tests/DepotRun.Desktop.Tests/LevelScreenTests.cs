@@ -25,6 +25,7 @@ public class LevelScreenTests
         Main.Sington.GetUserData().nowlevel = level;
         host.Runtime.Scenes.Load(LevelContent.SceneName);
         host.RunFrames(3);
+        TapFirstTipAway(host);
         return host;
     }
 

@@ -20,6 +20,7 @@ public class MapArtScreenTests
         // Past the fade-in from black, which runs on real time, with the camera settled behind the vehicle.
         var end = DateTime.UtcNow.AddSeconds(3);
         while (DateTime.UtcNow < end) host.Frame();
+        TapFirstTipAway(host);
         return host;
     }
 

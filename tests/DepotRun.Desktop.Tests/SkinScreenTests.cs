@@ -19,6 +19,7 @@ public class SkinScreenTests
         host.Runtime.Prefs.SetInt(CarParkUICtrl.CtrlTypeKey, controlScheme);
         host.Runtime.Scenes.Load(LevelContent.SceneName);
         RunRealSeconds(host, 3); // past the level's fade in from black, which runs on real time
+        TapFirstTipAway(host);
         return host;
     }
 

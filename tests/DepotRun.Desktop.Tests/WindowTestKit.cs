@@ -4,6 +4,7 @@ using DepotRun.Engine;
 using DepotRun.Engine.Desktop;
 using DepotRun.Engine.Rendering;
 using DepotRun.Engine.UI;
+using DepotRun.Game;
 
 namespace DepotRun.Desktop.Tests;
 
@@ -14,6 +15,20 @@ internal static class WindowTestKit
 
     public static DesktopHost Open() =>
         new(new DesktopOptions { Width = Width, Height = Height, TargetFps = 0, Audio = false, ShareWindow = true }, new MemoryPrefStore());
+
+    /// <summary>
+    /// In the first level, waits for its tip (which holds the level until tapped) and taps it away as
+    /// a player would; the window's own mouse is the pointer, so the tap goes to the tip's handler.
+    /// </summary>
+    public static void TapFirstTipAway(DesktopHost host)
+    {
+        if (Main.Sington.GetUserData().nowlevel != 1) return;
+        var until = DateTime.UtcNow.AddSeconds(8);
+        while (DateTime.UtcNow < until && EngineObject.FindObjectOfType<Tip>() is not { readOver: true }) host.Frame();
+        EngineObject.FindObjectOfType<Tip>()?.OnPointerDown(EventSystem.Current.Pointer);
+        var settled = DateTime.UtcNow.AddSeconds(0.5);
+        while (DateTime.UtcNow < settled) host.Frame();
+    }
 
     /// <summary>Runs a frame with an end-of-frame routine that reads the whole screen into a new texture.</summary>
     public static Texture2D Grab(DesktopHost host)

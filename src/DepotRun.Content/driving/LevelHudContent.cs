@@ -16,17 +16,19 @@ public static class LevelHudContent
 {
     public const string CanvasName = "LevelHud";
     public const string PromptLayer = "SceneItems";
+    public const int SortOrder = 10;
     /// <summary>Seconds a message stays before it fades.</summary>
     public const float MessageSeconds = 2.5f;
 
     private static readonly Color ButtonColor = UiSkin.Primary;
     private static readonly Color Gold = UiSkin.Gold;
     private static readonly Color Warning = UiSkin.Stop;
+    private static readonly Color LostStar = new(0.32f, 0.34f, 0.40f);
     private static readonly Vector2 Top = new(0.5f, 1), TopLeft = new(0, 1), TopRight = new(1, 1);
 
     public static CarParkUICtrl Build(CarParkGameRule rule)
     {
-        var canvas = UiBuild.Canvas(CanvasName, 10);
+        var canvas = UiBuild.Canvas(CanvasName, SortOrder);
         var hud = canvas.AddComponent<CarParkUICtrl>();
         hud.gameRule = rule;
         rule.uiCtrl = hud;
@@ -39,8 +41,7 @@ public static class LevelHudContent
         hud.bestTime = Pinned(Label("BestTime", canvas, "", new Vector2(0, 276), 22, 200), Top);
         hud.infoText = Pinned(Label("Info", canvas, "", new Vector2(0, 230), 30, 900), Top);
         BuildMoneyBar(canvas, hud);
-        for (int i = 1; i <= 3; i++)
-            UiBuild.Pin(StarSign($"BestStar{i}", canvas, new Vector2(100 + 30 * i, 322), 28), Top);
+        StarsStillToWin(canvas);
         foreach (var (name, text, y) in (ValueTuple<string, string, float>[])
                  [("YouMissionGoods", "You lost this good on the way!", 120), ("NeedBuyNewCar", "Your vehicle cannot carry this good!", 120),
                   ("YouLoseGoods", "A good fell off!", 80)])
@@ -55,6 +56,11 @@ public static class LevelHudContent
         hud.ctrls.AddRange(DrivingControlsContent.BuildSchemes(canvas));
         CabButtonsContent.Build(canvas);
 
+        // Under the panels: dims the scene and takes every press, so only the open panel can be pressed.
+        var scrim = UiBuild.Stretched("PanelScrim", canvas);
+        UiBuild.Plain(scrim, UiSkin.Scrim.WithAlpha(0.45f));
+        scrim.SetActive(false);
+        hud.panelScrim = scrim;
         hud.pause = PausePanel(canvas, rule);
         hud.fail = FailPanel(canvas, rule, hud);
         hud.win = WinPanel(canvas, rule, hud);
@@ -67,6 +73,22 @@ public static class LevelHudContent
         return hud;
     }
 
+    /// <summary>
+    /// Three gold stars beside the clock, the stars the level still pays. The star clock shows
+    /// "BestStar1" as the third star is lost, then "BestStar2" and "BestStar3": each greys out one
+    /// star, from the right.
+    /// </summary>
+    private static void StarsStillToWin(SceneObject canvas)
+    {
+        for (int slot = 1; slot <= 3; slot++)
+        {
+            var at = new Vector2(100 + 30 * slot, 322);
+            UiBuild.Sprite(UiBuild.Pin(UiBuild.Box($"StarToWin{slot}", canvas, new Vector2(28, 28), at), Top), Icons.Get(Icon.Star), Gold).RaycastTarget = false;
+            var lost = UiBuild.Pin(Tweened($"BestStar{4 - slot}", canvas, new Vector2(28, 28), at, $"BestStar{4 - slot}"), Top);
+            UiBuild.Sprite(lost, Icons.Get(Icon.Star), LostStar).RaycastTarget = false;
+        }
+    }
+
     private static void BuildMoneyBar(SceneObject canvas, CarParkUICtrl hud)
     {
         var panel = UiBuild.Pin(UiBuild.Box("MoneyBar", canvas, new Vector2(260, 30), new Vector2(-470, 322)), TopLeft);
@@ -76,7 +98,9 @@ public static class LevelHudContent
         hud.moneybar = fill;
         hud.moneyPanel = panel;
         hud.nowGetMoneytxt = UiBuild.Text(UiBuild.Stretched("Money", panel), "0/0", 22, Color.White);
-        hud.effextMovetarget = panel.Transform;
+        // The coin sits on the bar's left end, clear of the figures; the sale's flying coins land on it.
+        var icon = UiBuild.Icon("CoinIcon", panel, Icon.Coin, new Vector2(34, 34), new Vector2(-130, 0), Gold);
+        hud.effextMovetarget = icon.Transform;
         hud.goodText = UiBuild.Text(UiBuild.Box("Goods", panel, new Vector2(260, 30), new Vector2(0, -36)), "", 20, Color.White);
         for (int i = 0; i < 5; i++)
         {
@@ -121,8 +145,14 @@ public static class LevelHudContent
         Sign("threeanim", panel, "Perfect!", new Vector2(0, 65), Gold, 28);
 
         var summary = Tweened("Summary", panel, new Vector2(640, 150), new Vector2(0, -35), "winOver");
-        foreach (var (name, text, y) in (ValueTuple<string, string, float>[])[("StarLabel", "Coins for stars", 45), ("TimeLabel", "Time bonus", 0), ("TotalLabel", "Total", -50)])
-            Label(name, summary, text, new Vector2(-190, y), y < 0 ? 28 : 24, 240, Alignment.MiddleLeft);
+        // Each row's caption says what its "x.. x.." figures count.
+        foreach (var (name, text, caption, y) in (ValueTuple<string, string, string, float>[])
+                 [("StarLabel", "Coins for stars", "new stars × coins a star", 45), ("TimeLabel", "Time bonus", "coins from sales × 1", 0), ("TotalLabel", "Total", "", -50)])
+        {
+            bool captioned = caption.Length > 0;
+            Label(name, summary, text, new Vector2(-190, captioned ? y + 8 : y), captioned ? 24 : 28, 240, Alignment.MiddleLeft);
+            if (captioned) Label(name + "Caption", summary, caption, new Vector2(-190, y - 14), 16, 240, Alignment.MiddleLeft).Color = UiSkin.MutedText;
+        }
         hud.starInfo = Label("StarInfo", summary, "", new Vector2(40, 45), 24, 200);
         hud.starBonue = Label("StarBonus", summary, "", new Vector2(230, 45), 24, 120, Alignment.MiddleRight);
         hud.timeInfo = Label("TimeInfo", summary, "", new Vector2(40, 0), 24, 200);

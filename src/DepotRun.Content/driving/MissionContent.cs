@@ -18,6 +18,8 @@ public static class MissionContent
     public const string Refusal = "NoGoods";
     public const string FirstTip = "Tip1";
     public const string SecondTip = "Tip2";
+    /// <summary>The tip's full-screen layer that takes the tap.</summary>
+    public const string TipLayer = "TapLayer";
 
     /// <summary>The HUD canvas and its layer that world-anchored prompts (bubbles, the sell button) move onto.</summary>
     public const string PromptCanvas = LevelHudContent.CanvasName, PromptLayer = LevelHudContent.PromptLayer;
@@ -108,20 +110,24 @@ public static class MissionContent
     }
 
     /// <summary>
-    /// A first-level tip card that goes after a few seconds. It stands by the left edge at mid-height,
-    /// over the verge: clear of the clock, the bars and buttons, the messages and the road ahead.
+    /// A first-level tip card that holds the level until it is tapped, over a light dim on a canvas
+    /// above the HUD, so the tap cannot reach a control beneath. The card stands by the left edge at
+    /// mid-height, over the verge: clear of the clock, the bars and buttons, the messages and the road ahead.
     /// </summary>
     private static SceneObject Tip(string name, string text)
     {
-        var canvas = UiBuild.Canvas(name, sortOrder: 7);
+        var canvas = UiBuild.Canvas(name, sortOrder: LevelHudContent.SortOrder + 1);
+        UiBuild.Plain(UiBuild.Stretched(TipLayer, canvas), UiSkin.Scrim.WithAlpha(0.3f));
         var card = UiBuild.Pin(UiBuild.Box("Card", canvas, new Vector2(400, 88), new Vector2(-420, 8)), UiBuild.Left);
-        UiBuild.Sprite(card, UiSkin.PanelSprite, UiSkin.PanelColor.WithAlpha(0.92f)).RaycastTarget = false;
+        UiBuild.Sprite(card, UiSkin.PanelSprite, UiSkin.PanelColor).RaycastTarget = false;
         var label = UiBuild.Stretched("Label", card);
-        label.RectTransform!.SizeDelta = new Vector2(-28, -12); // a margin inside the card
+        (label.RectTransform!.SizeDelta, label.RectTransform.AnchoredPosition) = (new Vector2(-28, -34), new Vector2(0, 8)); // a margin, room for the hint
         var words = UiBuild.Text(label, text, UiSkin.TypeScale.Caption + 2, Color.White);
         words.HorizontalOverflow = HorizontalWrap.Wrap;
         words.RaycastTarget = false;
-        canvas.AddComponent<TimedHide>().seconds = 6f;
+        var hint = UiBuild.Text(UiBuild.Box("TapHint", card, new Vector2(360, 20), new Vector2(0, -31)), "Tap to continue", UiSkin.TypeScale.Caption, UiSkin.MutedText);
+        hint.RaycastTarget = false;
+        canvas.AddComponent<Tip>().tapHint = hint.Owner;
         return canvas;
     }
 

@@ -38,25 +38,27 @@ public static class TransitionContent
         return canvas;
     }
 
+    /// <summary>The title logo over a progress bar in the skin, the bus that the scene's animation holds beside it.</summary>
     private static void BuildLoadingScene(Scene scene)
     {
         var canvas = UiBuild.Canvas("LoadingCanvas");
-        UiBuild.Image(UiBuild.Stretched("Background", canvas), new Color(0.10f, 0.13f, 0.18f));
+        UiBuild.Plain(UiBuild.Stretched("Background", canvas), UiSkin.Ink);
         var loading = canvas.AddComponent<Loading>();
+        UiBuild.Logo(canvas, new Vector2(0, 110), 560);
 
-        var car = UiBuild.Image(UiBuild.Box("Car", canvas, new Vector2(160, 80), new Vector2(0, 60)), new Color(0.95f, 0.65f, 0.15f));
+        var car = UiBuild.Icon("Car", canvas, Icon.Bus, new Vector2(84, 84), new Vector2(-350, -60), UiSkin.Accent);
         var animate = canvas.AddComponent<LoadingAnimate>();
         animate.loading = loading;
         animate.car = car;
 
         var barBack = UiBuild.Box("BarBack", canvas, new Vector2(600, 24), new Vector2(0, -60));
-        UiBuild.Image(barBack, new Color(0.2f, 0.22f, 0.26f));
-        var fill = UiBuild.Image(UiBuild.Stretched("BarFill", barBack), new Color(0.30f, 0.80f, 0.35f));
+        UiBuild.Sprite(barBack, UiSkin.Pill, UiSkin.PanelColor);
+        var fill = UiBuild.Sprite(UiBuild.Stretched("BarFill", barBack), UiSkin.Pill, UiSkin.Go);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
 
-        var label = UiBuild.Text(UiBuild.Box("Label", canvas, new Vector2(600, 40), new Vector2(0, -110)), "Loading...", 28, Color.White);
+        var label = UiBuild.Text(UiBuild.Box("Label", canvas, new Vector2(600, 40), new Vector2(0, -110)), "Loading...", 28, UiSkin.TextColor);
         var view = canvas.AddComponent<LoadingProgressView>();
         view.loading = loading;
         view.fill = fill;

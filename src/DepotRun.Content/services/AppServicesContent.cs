@@ -14,8 +14,6 @@ public static class AppServicesContent
     public const string ExitDialogTemplate = "ExitGame";
     public const int ExitDialogSortOrder = DialogContent.MessageBoxSortOrder + 1000;
 
-    private static readonly Color Panel = new(0.13f, 0.16f, 0.22f, 0.96f);
-
     /// <summary>Places the back-key watcher in the scene being built.</summary>
     public static CheckExitGame AddExitWatcher()
     {
@@ -41,17 +39,17 @@ public static class AppServicesContent
         });
     }
 
+    /// <summary>The exit question on an opaque skin panel over a dim, readable over any screen.</summary>
     private static SceneObject BuildExitDialog()
     {
         var root = UiBuild.Canvas(ExitDialogTemplate, ExitDialogSortOrder);
-        UiBuild.Image(UiBuild.Stretched("Dim", root), new Color(0, 0, 0, 0.55f));
+        UiBuild.Scrim(UiBuild.Stretched("Dim", root));
         var dialog = root.AddComponent<ExitGame>();
-        var panel = UiBuild.Box("Panel", root, new Vector2(680, 340));
-        UiBuild.Image(panel, Panel);
-        UiBuild.Text(UiBuild.Box("Question", panel, new Vector2(620, 150), new Vector2(0, 70)), "Do you want to leave " + App.ProductName + "?", 32, Color.White);
-        UiBuild.Button("Yes", panel, "Yes", new Vector2(190, 64), new Vector2(-210, -90), new Color(0.70f, 0.24f, 0.22f)).OnClick.Bind(dialog, nameof(ExitGame.Yes));
-        UiBuild.Button("No", panel, "No", new Vector2(190, 64), new Vector2(0, -90), new Color(0.22f, 0.62f, 0.30f)).OnClick.Bind(dialog, nameof(ExitGame.No));
-        UiBuild.Button("MoreGames", panel, "More games", new Vector2(190, 64), new Vector2(210, -90), new Color(0.28f, 0.40f, 0.62f)).OnClick.Bind(dialog, nameof(ExitGame.ShowMoreGame));
+        var panel = UiBuild.Panel("Panel", root, new Vector2(680, 340));
+        UiBuild.Text(UiBuild.Box("Question", panel, new Vector2(620, 150), new Vector2(0, 70)), "Do you want to leave " + App.ProductName + "?", 32, UiSkin.TextColor);
+        UiBuild.Button("Yes", panel, "Yes", new Vector2(190, 64), new Vector2(-210, -90), UiSkin.Stop).OnClick.Bind(dialog, nameof(ExitGame.Yes));
+        UiBuild.Button("No", panel, "No", new Vector2(190, 64), new Vector2(0, -90), UiSkin.Go).OnClick.Bind(dialog, nameof(ExitGame.No));
+        UiBuild.Button("MoreGames", panel, "More games", new Vector2(190, 64), new Vector2(210, -90), UiSkin.Primary).OnClick.Bind(dialog, nameof(ExitGame.ShowMoreGame));
         return root;
     }
 }

@@ -8,7 +8,7 @@ namespace DepotRun.Content;
 
 /// <summary>
 /// The first scene, "Splash": a black canvas, the hidden template logo image and the
-/// <see cref="SplashScreen"/> with two generated logos. Its next scene is the title "Cover" at
+/// <see cref="SplashScreen"/> with two generated logos (the depot mark, then the game's name). Its next scene is the title "Cover" at
 /// build index 1 when that scene is registered, else the developer hub by name.
 /// </summary>
 public static class SplashContent
@@ -31,26 +31,47 @@ public static class SplashContent
         splash.nextScene = runtime.Scenes.Entry(TitleScene) is null ? SceneSwitcherContent.SceneName : "";
         splash.splashAnims =
         [
-            new SplashScreen.SplashImage { splashSprite = Sprite.FromTexture(RoadLogo()) },
-            new SplashScreen.SplashImage { splashSprite = Sprite.FromTexture(DepotLogo()) },
+            new SplashScreen.SplashImage { splashSprite = Sprite.FromTexture(DepotMark()) },
+            new SplashScreen.SplashImage { splashSprite = Sprite.FromTexture(TitleMark()) },
         ];
     }
 
-    // A dark road with a dashed yellow centre line.
-    private static Texture2D RoadLogo() => TexturePainter.Paint(512, 256, (x, y) =>
+    // The depot's roof and doorway over a stretch of road, captioned.
+    private static Texture2D DepotMark()
     {
-        bool road = y is > 72 and < 184;
-        bool dash = y is > 122 and < 134 && x / 48 % 2 == 0;
-        return dash ? new Color(1f, 0.82f, 0.2f) : road ? new Color(0.2f, 0.22f, 0.26f) : new Color(0, 0, 0, 0);
-    });
+        var mark = TexturePainter.Paint(512, 256, (x, y) =>
+        {
+            int dx = Math.Abs(x - 256);
+            bool road = y is > 56 and < 84 && dx < 230;
+            bool dash = y is > 68 and < 72 && x / 32 % 2 == 0 && dx < 230;
+            bool roof = y > 170 && y < 246 - dx / 3 && dx < 150;
+            bool wall = y is > 84 and <= 170 && dx < 120;
+            bool door = y is > 84 and < 146 && dx < 40;
+            return door ? UiSkin.Ink : dash ? UiSkin.Gold : road ? new Color(0.2f, 0.22f, 0.26f)
+                : roof ? UiSkin.Stop : wall ? UiSkin.Primary : new Color(0, 0, 0, 0);
+        });
+        Caption(mark, "A DRIVING GAME", 30, 14, UiSkin.TextColor);
+        return mark;
+    }
 
-    // A depot roof over a doorway, in the game's blue.
-    private static Texture2D DepotLogo() => TexturePainter.Paint(512, 256, (x, y) =>
+    // The game's name on the orange badge of the title logo, over a gold road line.
+    private static Texture2D TitleMark()
     {
-        int dx = Math.Abs(x - 256);
-        bool roof = y > 150 && y < 230 - dx / 3 && dx < 200;
-        bool wall = y is > 40 and <= 150 && dx < 170;
-        bool door = y is > 40 and < 120 && dx < 50;
-        return door ? new Color(0.1f, 0.1f, 0.12f) : roof ? new Color(0.85f, 0.3f, 0.25f) : wall ? new Color(0.28f, 0.45f, 0.75f) : new Color(0, 0, 0, 0);
-    });
+        var (badge, shape) = (UiSkin.Accent, Shapes.Box(16, 48, 480, 160, 36));
+        var mark = TexturePainter.Paint(512, 256, (x, y) =>
+        {
+            bool inBadge = shape(new System.Numerics.Vector2(x + 0.5f, y + 0.5f)) < 0;
+            bool line = y is > 80 and < 92 && Math.Abs(x - 256) < 180;
+            return line && inBadge ? UiSkin.Gold : inBadge ? badge : new Color(0, 0, 0, 0);
+        });
+        Caption(mark, "DEPOT RUN", 72, 112, UiSkin.TextColor);
+        return mark;
+    }
+
+    private static void Caption(Texture2D mark, string text, int size, float baseline, Color color)
+    {
+        var font = UiSkin.Bold;
+        font.Paint(mark, text, size, (mark.Width - font.LineWidth(text, size)) / 2, baseline, color);
+        mark.Apply();
+    }
 }

@@ -122,7 +122,12 @@ public sealed class Runtime : IDisposable
         lock (appEvents) appEvents.Enqueue(e);
     }
 
-    public void SendAppPause(bool paused) => Lifecycle.ForEachEnabled("OnAppPause", b => b.OnAppPause(paused));
+    /// <summary>The app's pause signal: game time holds while paused (<see cref="FrameClock.AppPaused"/>), and behaviours hear of it.</summary>
+    public void SendAppPause(bool paused)
+    {
+        FrameClock.AppPaused = paused;
+        Lifecycle.ForEachEnabled("OnAppPause", b => b.OnAppPause(paused));
+    }
     public void SendAppFocus(bool focused)
     {
         IsFocused = focused;

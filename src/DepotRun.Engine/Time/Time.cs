@@ -18,7 +18,7 @@ public static class Time
     /// Scaled frame delta: unscaled delta × scale. Inside a fixed step it is the step itself:
     /// <see cref="FixedDeltaTime"/> is measured in scaled time (a lower scale runs fewer steps).
     /// </summary>
-    public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.UnscaledDelta * Clock.Scale;
+    public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.UnscaledDelta * Clock.RunningScale;
     public static float UnscaledDeltaTime => Clock.UnscaledDelta;
     public static float FixedDeltaTime { get => Clock.FixedDeltaTime; set => Clock.FixedDeltaTime = value; }
 
@@ -51,6 +51,15 @@ public sealed class FrameClock
     }
 
     public float Scale { get; set; } = 1f;
+
+    /// <summary>
+    /// Game time stands still while the app is paused (a full-screen ad over it, the window minimised),
+    /// as it does on a phone; real time runs on, so the ad and real-time animations go on.
+    /// </summary>
+    public bool AppPaused { get; set; }
+
+    /// <summary>The scale scaled time advances by this frame: <see cref="Scale"/>, or 0 while the app is paused.</summary>
+    public float RunningScale => AppPaused ? 0f : Scale;
     public float FixedDeltaTime { get; set; } = 0.02f;
     public float MaximumDelta { get; set; } = 1f / 3f;
     public float UnscaledDelta { get; private set; }
@@ -70,8 +79,8 @@ public sealed class FrameClock
         lastFrameReal = now;
         UnscaledDelta = (float)delta;
         UnscaledTime += delta;
-        ScaledTime += delta * Scale;
-        FixedAccumulator += delta * Scale;
+        ScaledTime += delta * RunningScale;
+        FixedAccumulator += delta * RunningScale;
         FrameCount++;
     }
 }

@@ -77,7 +77,7 @@ public sealed class TweenEngine : IRuntimeSystem
         return false;
     }
 
-    private void Step() => Update(clock!.UnscaledDelta * clock.Scale, clock.UnscaledDelta);
+    private void Step() => Update(clock!.UnscaledDelta * clock.RunningScale, clock.UnscaledDelta);
 
     /// <summary>One pass. Killed, completed and nested tweens are removed afterwards, in place.</summary>
     internal void Update(float scaledDelta, float unscaledDelta)

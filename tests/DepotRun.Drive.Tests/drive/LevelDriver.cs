@@ -184,6 +184,7 @@ internal sealed class LevelDriver(GameTestHost game)
     private void Frame()
     {
         if (PlatformServices.Ads is LocalAdMediation { Overlay: { } ad }) game.Host.Click(ad.CloseButton.Center);
+        else TipTaps.TapReady(game.Host);
         game.Host.Frame(Step);
     }
 

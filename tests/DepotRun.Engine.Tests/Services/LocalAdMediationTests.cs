@@ -2,6 +2,7 @@ using System.Numerics;
 using DepotRun.Engine.Audio;
 using DepotRun.Engine.Rendering;
 using DepotRun.Engine.Services;
+using DepotRun.Engine.Tweening;
 
 namespace DepotRun.Engine.Tests.Services;
 
@@ -244,6 +245,32 @@ public sealed class LocalAdMediationTests : IDisposable
         host.Input.SetButton(PointerButton.Left, false);
         host.Frame();
         Assert.True(host.Input.PointerPresent);
+    }
+
+    [Theory]
+    [InlineData(AdOverlayKind.Interstitial)]
+    [InlineData(AdOverlayKind.RewardedVideo)]
+    public void Game_time_stands_still_while_a_full_screen_ad_shows_and_runs_on_after_it(AdOverlayKind kind)
+    {
+        InitAndLoad();
+        host.RunSeconds(Latency + 0.1f);
+        int timerRuns = 0;
+        Tweens.DelayedCall(1f, () => timerRuns++);
+        if (kind == AdOverlayKind.Interstitial) ads.ShowInterstitial();
+        else ads.ShowRewardedVideo();
+        host.Frame();
+        float gameTime = Time.GameTime, realTime = Time.UnscaledTime;
+
+        host.RunSeconds(3);
+        Assert.Equal(gameTime, Time.GameTime);
+        Assert.Equal(0f, Time.DeltaTime);
+        Assert.Equal(0, timerRuns);
+        Assert.True(Time.UnscaledTime - realTime > 2.9f, "real time runs on under the ad");
+
+        ClickAt(ads.Overlay!.CloseButton.Center);
+        host.RunSeconds(1.5f);
+        Assert.True(Time.GameTime - gameTime > 1.4f, "game time runs again once the ad is closed");
+        Assert.Equal(1, timerRuns);
     }
 
     [Fact]

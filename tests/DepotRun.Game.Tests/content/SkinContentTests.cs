@@ -23,6 +23,18 @@ public sealed class SkinContentTests : IDisposable
         Assert.True(blank.Count == 0, "Images with no sprite:\n" + string.Join("\n", blank));
     }
 
+    [Theory]
+    [InlineData(AppServicesContent.ExitDialogTemplate, "Panel")]
+    [InlineData(InfoWindowsCtrl.TemplateName, "Body")]
+    [InlineData(MessageBox.TemplateName, "MessageBoxRoot")]
+    public void Every_dialog_is_an_opaque_skin_panel(string template, string panelPath)
+    {
+        var dialog = host.Runtime.Resources.Load<SceneObject>(template)!;
+        var panel = dialog.FindChild(panelPath)!.GetComponent<Image>()!;
+        Assert.Same(UiSkin.PanelSprite, panel.Sprite);
+        Assert.Equal(1f, panel.Color.A);
+    }
+
     [Fact]
     public void Every_image_of_every_scene_has_a_sprite_or_is_a_plain_skin_panel()
     {

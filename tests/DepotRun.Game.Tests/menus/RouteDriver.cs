@@ -22,7 +22,11 @@ public sealed class RouteDriver(GameTestHost game)
     /// <summary>Drives to <paramref name="target"/> and brings the vehicle to rest there; false when it did not arrive in time.</summary>
     public bool StopAt(Vector3 target, float maxSeconds = 60f)
     {
-        bool arrived = game.Until(() => Step(target), maxSeconds);
+        bool arrived = game.Until(() =>
+        {
+            TipTaps.TapReady(game.Host); // the first level's tips hold it until tapped
+            return Step(target);
+        }, maxSeconds);
         Release();
         return arrived;
     }

@@ -1,3 +1,5 @@
+using DepotRun.Engine.Rendering;
+
 namespace DepotRun.Engine.UI;
 
 /// <summary>
@@ -113,6 +115,43 @@ public sealed class Font
         }
         glyphs[key] = g;
         return g;
+    }
+
+    /// <summary>The width in pixels of one line of <paramref name="text"/> at <paramref name="pixelSize"/>.</summary>
+    public float LineWidth(string text, int pixelSize)
+    {
+        float width = 0;
+        for (int i = 0; i < text.Length; i++)
+            width += Advance(text[i], pixelSize) + (i > 0 ? Kerning(text[i - 1], text[i], pixelSize) : 0);
+        return width;
+    }
+
+    /// <summary>
+    /// Paints one line of <paramref name="text"/> into <paramref name="target"/> (rows bottom-up), its
+    /// baseline <paramref name="baseline"/> pixels above the bottom and its left end at
+    /// <paramref name="left"/>; each glyph's coverage blends <paramref name="color"/> over what is there.
+    /// For generated pictures (logos); call <see cref="Texture2D.Apply"/> after.
+    /// </summary>
+    public void Paint(Texture2D target, string text, int pixelSize, float left, float baseline, Color color)
+    {
+        float pen = left;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (i > 0) pen += Kerning(text[i - 1], text[i], pixelSize);
+            var g = Glyph(text[i], pixelSize);
+            for (int gy = 0; g.InAtlas && gy < g.Y1 - g.Y0; gy++)
+                for (int gx = 0; gx < g.X1 - g.X0; gx++)
+                {
+                    float cover = Atlas.Pixels[(g.AtlasY + gy) * Atlas.Width + g.AtlasX + gx] / 255f;
+                    int x = (int)pen + g.X0 + gx, y = (int)baseline - g.Y0 - gy;
+                    if (cover <= 0 || x < 0 || y < 0 || x >= target.Width || y >= target.Height) continue;
+                    var under = target.GetPixel(x, y);
+                    float a = color.A * cover;
+                    target.SetPixel(x, y, new Color(
+                        color.R * a + under.R * (1 - a), color.G * a + under.G * (1 - a), color.B * a + under.B * (1 - a), a + under.A * (1 - a)));
+                }
+            pen += Advance(text[i], pixelSize);
+        }
     }
 
     public override string ToString() => $"Font({Name})";

@@ -16,11 +16,15 @@ public partial class CarParkGameRule
         Camera?.ChangeCameraByName(cameraList[nowCameraIndex]);
     }
 
-    /// <summary>Refused once an outcome is decided, so that resuming cannot restart time behind a win or fail panel.</summary>
+    /// <summary>
+    /// Refused once an outcome is decided, so that resuming cannot restart time behind a win or fail
+    /// panel, and while already paused, so that a second press cannot ask for another interstitial.
+    /// </summary>
     [Message]
     public void ShowPause()
     {
-        if (!ControlOn || !Playing) return;
+        if (!ControlOn || !Playing || isPaused) return;
+        isPaused = true;
         requestInterstitial();
         TimeManager.scale = 0f;
         uiCtrl?.OpenPause();
@@ -29,6 +33,7 @@ public partial class CarParkGameRule
     [Message]
     public void HidePause()
     {
+        isPaused = false;
         TimeManager.scale = 1f;
         uiCtrl?.ClosePause();
     }

@@ -20,7 +20,8 @@ public partial class CarParkGameRule
         sendfruitsList.Add(sale.GoodSceneName);
         if (nowMoney < targetMoney) sale.ChangeNextMission();
         else DecideWin();
-        if (level == 1 && !hasShowTip)
+        // A tip about reaching the target would only hold up a sale that has just won the level.
+        if (level == 1 && !hasShowTip && Playing)
         {
             hasShowTip = true;
             Invoke(nameof(ShowTip2), 1f);

@@ -47,6 +47,8 @@ public partial class CarParkGameRule : Behaviour
     public bool isWin;
     public bool hasShowTip;
     public bool requireTargetMoney;
+    /// <summary>The pause panel is open.</summary>
+    public bool isPaused;
 
     /// <summary>A win has been decided (finish reached or money earned): later win or fail decisions are ignored.</summary>
     public bool winDecided;
@@ -145,7 +147,10 @@ public partial class CarParkGameRule : Behaviour
     public void ShowTip1() => SpawnOptional("Tip1");
 
     [Message]
-    public void ShowTip2() => SpawnOptional("Tip2");
+    public void ShowTip2()
+    {
+        if (Playing) SpawnOptional("Tip2");
+    }
 
     private static void SpawnOptional(string path)
     {

@@ -20,6 +20,8 @@ public class CarParkUICtrl : Behaviour
     public CarParkGameRule? gameRule;
     public Text? gameTimeText, goodText, infoText, bestTime;
     public SceneObject? pause, win, fail, blackmask;
+    /// <summary>The dim under an open panel that keeps presses from the HUD and the driving controls.</summary>
+    public SceneObject? panelScrim;
     public Text? starBonue, timeBonus, totalBonus, starInfo, timeInfo;
     public Image? moneybar;
     public Text? nowGetMoneytxt;
@@ -90,12 +92,14 @@ public class CarParkUICtrl : Behaviour
         // The reason moves onto the panel, where it cannot be covered.
         if (failReason is not null) failReason.Content = infoText?.Content ?? "";
         infoText?.Owner.SetActive(false);
+        panelScrim?.SetActive(true);
         fail?.SetActive(true);
         UITween.ShowTween("Fail");
     }
 
     public void OpenWin()
     {
+        panelScrim?.SetActive(true);
         win?.SetActive(true);
         UITween.ShowTween("win");
     }
@@ -113,19 +117,21 @@ public class CarParkUICtrl : Behaviour
     public void OpenPause()
     {
         Tweens.KillById(ClosePauseId);
+        panelScrim?.SetActive(true);
         pause?.SetActive(true);
         UITween.ShowTween("Pause");
     }
 
-    /// <summary>Applies a scheme chosen while paused; the panel stays active for its 1 s hide tween.</summary>
+    /// <summary>Applies a scheme chosen while paused; the panel stays active for its 1 s hide tween, the controls are free at once.</summary>
     public void ClosePause()
     {
         FreashCtrl();
+        panelScrim?.SetActive(false);
         UITween.HideTween("Pause");
         Tweens.DelayedCall(1f, () => pause?.SetActive(false), unscaled: true).SetId(ClosePauseId).SetLink(Owner);
     }
 
-    /// <summary>Coins fly one after another from the world point's place on the HUD to the money display.</summary>
+    /// <summary>Coins fly one after another from the world point's place on the HUD to the money display's coin, and fade there.</summary>
     public void ShowMoneyEffect(Vector3 worldPosition)
     {
         if (Camera.Main is not { } camera || effextMovetarget is null) return;
@@ -144,8 +150,10 @@ public class CarParkUICtrl : Behaviour
                 rt.AnchoredPosition = hudPoint;
             }
             var target = effextMovetarget.Position;
+            // Each coin goes once it has landed, so none is left lying over the money figures.
             Tweens.To(() => coin.Transform.Position, p => coin.Transform.Position = p, target, 0.5f)
-                .SetDelay(delay).SetEase(Ease.OutExpo).SetUnscaled(true).SetLink(coin.Owner);
+                .SetDelay(delay).SetEase(Ease.OutExpo).SetUnscaled(true).SetLink(coin.Owner)
+                .OnComplete(() => coin.TweenFade(0f, 0.25f).SetUnscaled(true).SetLink(coin.Owner));
         }
     }
 

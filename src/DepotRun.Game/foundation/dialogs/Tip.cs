@@ -1,16 +1,26 @@
 using System.Collections;
 using DepotRun.Engine;
+using DepotRun.Engine.UI;
 
 namespace DepotRun.Game;
 
-/// <summary>A tutorial card that stops game time until it is tapped, at the earliest after 1 s of real time.</summary>
-public class Tip : Behaviour
+/// <summary>
+/// A tutorial card that stops game time until it is tapped, at the earliest after 1 s of real time.
+/// The tap is a press on the card's own layer through the event system, so a press that an ad or a
+/// panel over it takes never dismisses it.
+/// </summary>
+public class Tip : Behaviour, IPointerDownHandler
 {
     public bool readOver;
+    /// <summary>Shown once the card may be dismissed.</summary>
+    public SceneObject? tapHint;
 
+    // A freeze lock rather than a time scale of its own: letting go cannot restart time that a
+    // panel opened meanwhile has stopped.
     protected override void OnCreate()
     {
-        TimeManager.scale = 0f;
+        TimeManager.FreezeTime(Owner);
+        tapHint?.SetActive(false);
         StartRoutine(AllowDismissLater());
     }
 
@@ -18,12 +28,13 @@ public class Tip : Behaviour
     {
         yield return new WaitForRealSeconds(1f);
         readOver = true;
+        tapHint?.SetActive(true);
     }
 
-    protected override void OnUpdate()
+    public void OnPointerDown(PointerEventData data)
     {
-        if (!readOver || !Input.GetPointerDown()) return;
-        Destroy(Owner);
-        TimeManager.scale = 1f;
+        if (readOver) Destroy(Owner);
     }
+
+    protected override void OnDestroy() => TimeManager.UnFreezeTime(Owner);
 }

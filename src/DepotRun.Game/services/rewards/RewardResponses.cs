@@ -55,27 +55,34 @@ public class RewardResponses : Behaviour
         CoinCountRewardWithAnim(start, (int)(start * percentage), percentage);
     }
 
+    /// <summary>
+    /// Pays at once, and at once the panel shows it: the watch buttons go (one reward per panel) and
+    /// the texts count up while "+N" floats; the sounds come as the float ends.
+    /// </summary>
     public void CoinCountRewardWithAnim(int start, int targetCoins, float percentage)
     {
         AddMoney(targetCoins);
         if (cashAnimText is not null) cashAnimText.Content = "+" + targetCoins.ToString(CultureInfo.InvariantCulture);
         if (Anim is not { } anim) return;
         anim.PlayAnim();
-        Tweens.DelayedCall(anim.animTime, () => CountUp(start, targetCoins, percentage), unscaled: true).SetLink(Owner);
+        ToggleWatchAdButton();
+        CountUp(start, targetCoins, percentage);
+        Tweens.DelayedCall(anim.animTime, PlayRewardSounds, unscaled: true).SetLink(Owner);
+    }
+
+    private void PlayRewardSounds()
+    {
+        Play("Buy");
+        if (TargetText is not null) Play("GetReward");
     }
 
     private void CountUp(int start, int targetCoins, float percentage)
     {
-        Play("Buy");
-        if (TargetText is not null)
-        {
-            Play("GetReward");
-            StartRoutine(DoAnim(TargetText, start, start + targetCoins, 2f, ToggleWatchAdButton));
-        }
+        if (TargetText is not null) StartRoutine(DoAnim(TargetText, start, start + targetCoins, 2f, null));
         if (TargetTotalText is not null)
         {
             int total = ReadNumber(TargetTotalText, 0);
-            StartRoutine(DoAnim(TargetTotalText, total, total + targetCoins, 1f, ToggleWatchAdButton));
+            StartRoutine(DoAnim(TargetTotalText, total, total + targetCoins, 1f, null));
         }
         if (TargetMultiText is { Content.Length: > 0 } multi && TryReadNumber(multi.Content[1..], out double factor))
             multi.Content = "x" + (factor * (percentage + 1)).ToString(CultureInfo.InvariantCulture);

@@ -1,4 +1,5 @@
 using DepotRun.Engine;
+using DepotRun.Engine.UI;
 
 namespace DepotRun.Game.Tests.Driving.Level;
 
@@ -91,6 +92,25 @@ public sealed class LevelHudTests : IDisposable
         Assert.Equal(0f, Time.Scale);
     }
 
+    [Fact]
+    public void While_paused_only_the_pause_panel_takes_presses_so_the_pause_button_asks_for_no_second_interstitial()
+    {
+        t.Start();
+        t.Wait(0.6f); // the opening black cover goes
+        var pauseButton = SceneObject.Find("PauseButton")!;
+        t.Game.Press(pauseButton);
+        Assert.Equal(1, t.Interstitials);
+
+        // Where the ad's close box sat over the pause button: a press there now meets the panel's dim.
+        t.Host.Click(ScreenPress.Centre(pauseButton.RectTransform!));
+        Assert.Equal(1, t.Interstitials);
+        Assert.False(t.Game.CanPress("PauseButton"));
+        Assert.False(t.Game.CanPress("CameraButton"));
+        Assert.False(t.Game.CanPress("CabButtons/Horn"));
+        t.Game.Press("PausePanel/Resume");
+        Assert.True(t.Game.CanPress("PauseButton"));
+    }
+
     [Theory]
     [InlineData("control off")]
     [InlineData("win decided")]
@@ -126,5 +146,46 @@ public sealed class LevelHudTests : IDisposable
         t.Host.Frame();
         Assert.True(GameTestHost.TweenShown("BestStar3"));
         Assert.Equal("00:10", t.Hud.bestTime.Content);
+    }
+
+    [Fact]
+    public void The_stars_beside_the_clock_are_the_stars_still_to_win_and_grey_out_from_the_right_as_each_is_lost()
+    {
+        var rule = t.Start(); // level 1: g3st 60, g2st 26, g1st 10
+        var level = LevelTestHost.Data.GetNowLevelData(1);
+        foreach (float time in new[] { 100f, 59f, 25f, 9f })
+        {
+            rule.time = time;
+            t.Host.Frame();
+            int stillGold = 0;
+            bool seenGrey = false;
+            for (int slot = 1; slot <= 3; slot++)
+            {
+                var gold = SceneObject.Find($"StarToWin{slot}")!.RectTransform!;
+                var lost = SceneObject.Find($"BestStar{4 - slot}")!.RectTransform!;
+                Assert.Equal(Canvas.ScreenRectOf(gold).Center, Canvas.ScreenRectOf(lost).Center);
+                bool greyed = GameTestHost.TweenShown($"BestStar{4 - slot}");
+                Assert.False(seenGrey && !greyed, "a kept star stands right of a lost one");
+                seenGrey |= greyed;
+                if (!greyed) stillGold++;
+            }
+            Assert.Equal(LevelWinResult.Of(time, level.g1st, level.g2st, level.g3st, 0, level.money).StarCount, stillGold);
+        }
+    }
+
+    [Fact]
+    public void After_a_sale_the_coin_sits_beside_the_money_figures_and_the_flying_coins_are_gone()
+    {
+        t.Start(level: 2);
+        t.Hud.SetMoneyBar(10, 15);
+        t.Hud.ShowMoneyEffect(t.Rule.userCar!.Transform.Position);
+        t.Wait(2.5f);
+        foreach (var coin in t.Hud.moneyEffectIamges) Assert.Equal(0f, coin.Color.A);
+
+        var text = t.Hud.nowGetMoneytxt!;
+        var textRect = Canvas.ScreenRectOf(text.RectTransform!);
+        float figuresLeft = textRect.Center.X - text.PreferredWidth / 2;
+        var coinRect = Canvas.ScreenRectOf(SceneObject.Find("CoinIcon")!.RectTransform!);
+        Assert.True(coinRect.XMax < figuresLeft, $"the coin ({coinRect}) overlaps the figures, which start at {figuresLeft}");
     }
 }

@@ -91,13 +91,13 @@ public sealed class LevelLayoutTests : IDisposable
         int before = rule.nowMoney;
 
         Place(rule, stop.Transform.Position);
-        host.RunUntil(() => EngineObject.FindObjectOfType<SellGoodsUICtrl>() is not null || DepotRun.Engine.Time.GameTime > 8f);
+        host.RunUntil(() => !TipTaps.TapReady(host) && EngineObject.FindObjectOfType<SellGoodsUICtrl>() is not null || DepotRun.Engine.Time.GameTime > 8f);
         var button = EngineObject.FindObjectOfType<SellGoodsUICtrl>();
         Assert.NotNull(button);
         int price = Main.Sington.GetGameDate().Build<GDEGoodInfoData>(stop.goodName).money;
         Assert.Equal(price, button!.money);
         button.OnBuy();
-        host.RunSeconds(1f);
+        host.RunUntil(() => !TipTaps.TapReady(host) && posts.Of("SellOK").Any(), 300); // the first tip may come up meanwhile
 
         Assert.Single(posts.Of("SellOK"));
         Assert.Equal(before + price, rule.nowMoney);

@@ -11,9 +11,9 @@ namespace DepotRun.Game.Tests.Driving.Level;
 /// </summary>
 public sealed class LevelTestHost : IDisposable
 {
-    public LevelTestHost(IPrefStore? prefs = null)
+    public LevelTestHost(IPrefStore? prefs = null, Action<Runtime>? beforeContent = null)
     {
-        Game = new GameTestHost(prefs);
+        Game = new GameTestHost(prefs, beforeContent: beforeContent);
         Host.Resources.RegisterTemplate("Bus/car1", () =>
         {
             var car = new SceneObject("car1");

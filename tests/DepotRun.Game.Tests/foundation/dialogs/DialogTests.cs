@@ -174,10 +174,23 @@ public sealed class DialogTests : IDisposable
         Assert.True(host.Log!.Contains("has no \"FWindow\" layer"));
     }
 
+    /// <summary>A tip card on a canvas of its own whose full-screen layer takes the tap, above a plain button.</summary>
+    private static Tip TipOverButton(out Button below)
+    {
+        var back = UiBuild.Canvas("Below");
+        below = UiBuild.Button("Under", back, "Under", new Vector2(200, 80), Vector2.Zero, Color.Gray);
+        var canvas = UiBuild.Canvas("TipCard", sortOrder: 5);
+        UiBuild.Plain(UiBuild.Stretched("Layer", canvas), UiSkin.Scrim);
+        return canvas.AddComponent<Tip>();
+    }
+
     [Fact]
     public void Tip_card_ignores_taps_in_its_first_second_and_restores_time_when_dismissed()
     {
-        var card = new SceneObject("card").AddComponent<Tip>();
+        var card = TipOverButton(out var below);
+        int underPresses = 0;
+        below.OnClick.AddListener(() => underPresses++);
+        host.Frame();
         host.Frame();
         Assert.Equal(0f, Engine.Time.Scale);
         host.Input.SetButton(PointerButton.Left, true);
@@ -185,8 +198,22 @@ public sealed class DialogTests : IDisposable
         host.Input.SetButton(PointerButton.Left, false);
         host.RunSeconds(1f);
         Assert.True(card.IsAlive);
-        host.Click(new Vector2(10, 10));
+        host.Click(new Vector2(640, 360));
         Assert.False(card.IsAlive);
+        host.Frame();
         Assert.Equal(1f, Engine.Time.Scale);
+        Assert.Equal(0, underPresses);
+    }
+
+    [Fact]
+    public void Dismissing_a_tip_under_a_panel_that_stopped_time_leaves_time_stopped()
+    {
+        var card = TipOverButton(out _);
+        host.RunSeconds(1.1f);
+        TimeManager.scale = 0f; // a pause or win panel opened meanwhile
+        host.Click(new Vector2(640, 360));
+        host.Frame();
+        Assert.False(card.IsAlive);
+        Assert.Equal(0f, Engine.Time.Scale);
     }
 }
