@@ -5,6 +5,9 @@ namespace DepotRun.Game.Tests;
 /// <summary>Checks on where things land on screen: inside the window, and clear of one another.</summary>
 public static class ScreenLayout
 {
+    /// <summary>The window sizes layouts are checked at: 16:9 at three sizes, 4:3 at two, and two ultra-wide.</summary>
+    public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1920, 1080), (1024, 768), (800, 600), (2560, 1080), (3440, 1440)];
+
     /// <summary>Fails unless <paramref name="rect"/> (screen pixels) lies inside a window of the given size.</summary>
     public static void AssertOnScreen(string name, Rect rect, int width, int height)
     {

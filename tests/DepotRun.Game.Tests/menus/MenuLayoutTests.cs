@@ -41,7 +41,8 @@ public sealed class MenuLayoutTests : IDisposable
         ["LevelSelect next page"] = new(MenuScenes.LevelSelect, [LevelSelectContent.NextName], null, []),
     };
 
-    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080), (1024, 768), (800, 600), (800, 720), (2560, 1080), (3440, 1440)];
+    // The HUD's sizes and the narrow, tall window where the menus used to crop.
+    private static readonly (int Width, int Height)[] Sizes = [.. ScreenLayout.WindowSizes, (800, 720)];
 
     public static TheoryData<string, int, int> Cases()
     {

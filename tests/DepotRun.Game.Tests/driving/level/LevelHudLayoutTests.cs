@@ -14,13 +14,15 @@ public sealed class LevelHudLayoutTests : IDisposable
     private static readonly string[] Controls =
         ["Clock", "BestTime", "MoneyBar", "CameraButton", "PauseButton", CabButtonsContent.RowName, "CtrlWheel/Wheel", "CtrlWheel/Gears", "CtrlWheel/Pedal", MiniMapContent.PanelName];
 
+    public static TheoryData<int, int> WindowSizes()
+    {
+        var sizes = new TheoryData<int, int>();
+        foreach (var (width, height) in ScreenLayout.WindowSizes) sizes.Add(width, height);
+        return sizes;
+    }
+
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(800, 600)]
-    [InlineData(2560, 1080)]
-    [InlineData(3440, 1440)]
+    [MemberData(nameof(WindowSizes))]
     public void Every_hud_control_is_on_screen_and_clear_of_the_others(int width, int height)
     {
         game.Host.SetScreenSize(width, height);
@@ -34,12 +36,7 @@ public sealed class LevelHudLayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(800, 600)]
-    [InlineData(2560, 1080)]
-    [InlineData(3440, 1440)]
+    [MemberData(nameof(WindowSizes))]
     public void The_first_tip_is_on_screen_and_covers_no_control_message_or_the_minimap(int width, int height)
     {
         game.Host.SetScreenSize(width, height);
@@ -70,10 +67,7 @@ public sealed class LevelHudLayoutTests : IDisposable
         game.Seconds(1f);
 
         foreach (var part in new[] { rule.uiCtrl!.fail!, rule.uiCtrl.failReason!.Owner })
-        {
-            var rect = Canvas.ScreenRectOf(part.RectTransform!);
-            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{part.Name} at {rect}");
-        }
+            ScreenLayout.AssertOnScreen(part.Name, Canvas.ScreenRectOf(part.RectTransform!), width, height);
         Assert.Equal(CarParkGameRule.TimeOutText, rule.uiCtrl.failReason.Content);
     }
 
