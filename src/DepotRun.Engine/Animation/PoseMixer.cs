@@ -19,15 +19,17 @@ internal sealed class PoseMixer(SceneObject root)
         public Vector3 Rgb;
         public int Touched; // bit per group: 1 position, 2 rotation, 4 scale, 8 alpha, 16 colour
 
-        public void Read()
+        /// <summary>Reads the current values of the groups in <paramref name="groups"/> (the <see cref="Touched"/> bits).</summary>
+        public void Read(int groups)
         {
             var t = Object.Transform;
-            Position = t.LocalPosition;
-            Euler = t.LocalEulerAngles;
-            Scale = t.LocalScale;
+            if ((groups & 1) != 0) Position = t.LocalPosition;
+            if ((groups & 2) != 0) Euler = t.LocalEulerAngles;
+            if ((groups & 4) != 0) Scale = t.LocalScale;
+            if ((groups & 24) == 0) return;
             var c = Object.GetComponent<Graphic>()?.Color ?? Color.White;
-            Alpha = Object.GetComponent<CanvasGroup>()?.Alpha ?? c.A;
-            Rgb = new Vector3(c.R, c.G, c.B);
+            if ((groups & 8) != 0) Alpha = Object.GetComponent<CanvasGroup>()?.Alpha ?? c.A;
+            if ((groups & 16) != 0) Rgb = new Vector3(c.R, c.G, c.B);
         }
 
         public void Write()
@@ -45,6 +47,16 @@ internal sealed class PoseMixer(SceneObject root)
                 graphic.Color = new Color(Rgb.X, Rgb.Y, Rgb.Z, graphic.Color.A);
             Touched = 0;
         }
+
+        /// <summary>The <see cref="Touched"/> bit of the group a property belongs to.</summary>
+        public static int GroupOf(AnimatedProperty p) => p switch
+        {
+            <= AnimatedProperty.PositionZ => 1,
+            <= AnimatedProperty.RotationZ => 2,
+            <= AnimatedProperty.ScaleZ => 4,
+            AnimatedProperty.Alpha => 8,
+            _ => 16,
+        };
 
         public void Set(AnimatedProperty p, float v)
         {
@@ -82,6 +94,7 @@ internal sealed class PoseMixer(SceneObject root)
         public readonly Target Target = target;
         public readonly AnimatedProperty Property = property;
         public readonly bool Angle = property is >= AnimatedProperty.RotationX and <= AnimatedProperty.RotationZ;
+        public readonly int Group = Target.GroupOf(property);
         public float Rest;
         public bool RestKnown; // read when first driven: a channel may be bound long before
         public float Offset;
@@ -111,7 +124,7 @@ internal sealed class PoseMixer(SceneObject root)
             if (bound[i] is not { } ch || !ch.Target.Object.IsAlive) continue;
             if (!ch.RestKnown)
             {
-                ch.Target.Read();
+                ch.Target.Read(ch.Group);
                 (ch.Rest, ch.RestKnown) = (ch.Target.Get(ch.Property), true);
             }
             float delta = tracks[i].Curve.Evaluate(at) - ch.Rest;
@@ -132,7 +145,8 @@ internal sealed class PoseMixer(SceneObject root)
         foreach (var ch in live)
         {
             if (!ch.Target.Object.IsAlive) continue;
-            if (ch.Target.Touched == 0) ch.Target.Read();
+            // The other values of the group come from the object as it stands.
+            if ((ch.Target.Touched & ch.Group) == 0) ch.Target.Read(ch.Group);
             ch.Target.Set(ch.Property, ch.Driven ? ch.Rest + ch.Offset : ch.Rest);
         }
         foreach (var ch in live)

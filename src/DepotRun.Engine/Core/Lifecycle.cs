@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace DepotRun.Engine;
 
 /// <summary>
@@ -11,6 +13,13 @@ internal sealed class Lifecycle
     // The update list: each enabled behaviour with the frame hooks it gets, None until it has started.
     // The passes read the hooks from the list, so behaviours without the hook are not even touched.
     private readonly List<UpdateEntry> active = [];
+    // Per frame hook, the slots of the update list whose behaviour gets it, so that a pass walks only
+    // those (a level has hundreds of enabled renderers, colliders and graphics that take no hook);
+    // rebuilt by the next pass after the list changed.
+    private readonly List<int>[] hookSlots = [[], [], [], []];
+    private readonly int[] hookSlotsBuiltAt = [-1, -1, -1, -1];
+    private readonly int[] hookPassesRunning = new int[4];
+    private int activeVersion;
     private int holes;
     private int iterating;
     private readonly List<Behaviour> pendingStarts = [];
@@ -109,6 +118,7 @@ internal sealed class Lifecycle
     {
         b.updateSlot = active.Count;
         active.Add(new UpdateEntry(b, b.started ? FrameHookTable.Of(b.GetType()) : FrameHooks.None));
+        activeVersion++;
     }
 
     private void RemoveActive(Behaviour b)
@@ -133,6 +143,7 @@ internal sealed class Lifecycle
         }
         active.RemoveRange(w, active.Count - w);
         holes = 0;
+        activeVersion++;
     }
 
     /// <summary>
@@ -141,22 +152,50 @@ internal sealed class Lifecycle
     /// </summary>
     public void ForEachStarted(FrameHooks which, string step, Action<Behaviour> hook)
     {
+        int pass = BitOperations.TrailingZeroCount((int)which);
         iterating++;
+        hookPassesRunning[pass]++;
         try
         {
-            int count = active.Count;
-            for (int i = 0; i < count; i++)
+            // Slots taken before the pass: behaviours enabled during it wait for the next one; one
+            // disabled during it has an empty slot, which the hook check skips.
+            if (SlotsWith(which, pass) is { } slots)
             {
-                if ((active[i].Hooks & which) == 0) continue;
-                var b = active[i].Behaviour!;
-                try { hook(b); }
-                catch (Exception e) { LogHookException(step, b, e); }
+                int count = slots.Count;
+                for (int k = 0; k < count; k++) Run(active[slots[k]], which, step, hook);
+            }
+            else
+            {
+                int count = active.Count;
+                for (int i = 0; i < count; i++) Run(active[i], which, step, hook);
             }
         }
         finally
         {
+            hookPassesRunning[pass]--;
             if (--iterating == 0) Compact();
         }
+    }
+
+    private static void Run(UpdateEntry entry, FrameHooks which, string step, Action<Behaviour> hook)
+    {
+        if ((entry.Hooks & which) == 0) return;
+        try { hook(entry.Behaviour!); }
+        catch (Exception e) { LogHookException(step, entry.Behaviour!, e); }
+    }
+
+    // The slots getting one hook, or null when they are out of date and an outer pass over the same
+    // hook is still walking them (a hook that runs a pass of its own kind walks the whole list).
+    private List<int>? SlotsWith(FrameHooks which, int pass)
+    {
+        var slots = hookSlots[pass];
+        if (hookSlotsBuiltAt[pass] == activeVersion) return slots;
+        if (hookPassesRunning[pass] > 1) return null;
+        slots.Clear();
+        for (int i = 0; i < active.Count; i++)
+            if ((active[i].Hooks & which) != 0) slots.Add(i);
+        hookSlotsBuiltAt[pass] = activeVersion;
+        return slots;
     }
 
     public void RunPendingStarts()
@@ -170,7 +209,11 @@ internal sealed class Lifecycle
             if (b.started || !b.IsAlive) continue;
             if (!b.enableNotified) continue; // starts when next enabled
             b.started = true;
-            if (b.updateSlot >= 0) active[b.updateSlot] = new UpdateEntry(b, FrameHookTable.Of(b.GetType()));
+            if (b.updateSlot >= 0)
+            {
+                active[b.updateSlot] = new UpdateEntry(b, FrameHookTable.Of(b.GetType()));
+                activeVersion++;
+            }
             Call(b, "OnStart", static x => x.OnStart());
         }
     }

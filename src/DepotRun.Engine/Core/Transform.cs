@@ -135,8 +135,21 @@ public class Transform : Component
     public Transform? GetChild(int index) => Owner.Children[index].Transform;
     public int ChildCount => Owner.Children.Count;
 
-    protected virtual Matrix4x4 LocalMatrix() =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+    /// <summary>
+    /// Scale, then rotation, then translation. Built directly rather than as the product of three
+    /// matrices: each row of the rotation scaled by its axis, the position as the last row; the same
+    /// values the product gives, for a fraction of the work (every moved transform rebuilds it).
+    /// </summary>
+    protected virtual Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(localRotation);
+        var s = localScale;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.Translation = LocalPosition;
+        return m;
+    }
 
     /// <summary>Marks this transform and all descendants as moved.</summary>
     protected internal void MarkDirty()

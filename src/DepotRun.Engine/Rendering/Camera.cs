@@ -146,22 +146,12 @@ public sealed class Camera : Behaviour
     /// <summary>
     /// Whether a box on <paramref name="layer"/> may be in view: the layer is in the culling mask and
     /// the box's bounding sphere reaches inside the view volume, cut at the layer's cull distance.
+    /// To test many boxes, take <see cref="ViewVolume"/> once.
     /// </summary>
-    public bool Sees(Bounds worldBounds, int layer)
-    {
-        if ((CullingMask & (1 << layer)) == 0) return false;
-        var c = Vector3.Transform(worldBounds.Center, ViewMatrix);
-        float r = worldBounds.Extents.Length();
-        if (c.Z + r < NearClip || c.Z - r > CullDistance(layer)) return false;
-        float halfH = Orthographic ? OrthographicSize : MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2);
-        float halfW = halfH * Aspect;
-        if (Orthographic) return MathF.Abs(c.X) <= halfW + r && MathF.Abs(c.Y) <= halfH + r;
-        // Distance from each side plane through the eye; the plane normal is (1, 0, -tan) scaled to unit length.
-        return SideDistance(c.X, c.Z, halfW) <= r && SideDistance(c.Y, c.Z, halfH) <= r;
-    }
+    public bool Sees(Bounds worldBounds, int layer) => ViewVolume.Sees(worldBounds, layer);
 
-    private static float SideDistance(float offset, float depth, float tanHalf) =>
-        (MathF.Abs(offset) - depth * tanHalf) / MathF.Sqrt(1 + tanHalf * tanHalf);
+    /// <summary>What the camera sees as it stands now, for testing many boxes against it.</summary>
+    public ViewVolume ViewVolume => new(this);
 
     private Vector3 CameraSpacePoint(Vector3 screen)
     {

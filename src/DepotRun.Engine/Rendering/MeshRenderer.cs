@@ -8,12 +8,16 @@ public sealed class MeshRenderer : Renderer
     [NotCopied] private Transform? boundsTransform;
     [NotCopied] private Mesh? boundsMesh;
     [NotCopied] private int boundsTransformVersion, boundsMeshVersion;
+    [NotCopied] private MeshFilter? filter;
 
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>The mesh to draw, from the filter on the same object.</summary>
-    public Mesh? Mesh => GetComponent<MeshFilter>()?.SharedMesh;
+    public Mesh? Mesh => Filter?.SharedMesh;
+
+    // Looked up again only when the filter found last is gone.
+    private MeshFilter? Filter => filter is { IsAlive: true } ? filter : filter = GetComponent<MeshFilter>();
 
     public override Bounds WorldBounds
     {

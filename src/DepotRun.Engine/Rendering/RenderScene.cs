@@ -1,12 +1,16 @@
+using System.Runtime.InteropServices;
+
 namespace DepotRun.Engine.Rendering;
 
 /// <summary>
 /// What there is to draw, per runtime: enabled cameras, renderers, lights and particle systems.
 /// The host reads it in the draw phase: for each camera in <see cref="Cameras"/> (lowest depth
 /// first), clear as the camera says, set the lights, draw <see cref="VisibleTo"/> that camera.
-/// Before drawing (layout phase) it culls once per camera, keeping what each sees for the draw and
-/// marking which renderers some camera sees; particle systems step in the update phase.
-/// Per frame it allocates nothing: the lists are kept and refilled.
+/// In the layout phase it takes each camera's view as it stands (the cull), against which
+/// <see cref="Renderer.IsVisible"/> is answered, and tells the renderers that have a visibility
+/// listener whether they are seen; a camera's draw list is culled when first asked for after that.
+/// A frame nobody draws (headless) culls only what is listened to. Particle systems step in the
+/// update phase. Per frame it allocates nothing: the lists are kept and refilled.
 /// </summary>
 public sealed class RenderScene : IRuntimeSystem
 {
@@ -19,7 +23,7 @@ public sealed class RenderScene : IRuntimeSystem
     private readonly CameraOrder order = new();
     // Copies to walk while hooks (visibility handlers, particle callbacks) may change the lists.
     private readonly List<Renderer> rendererWalk = [];
-    private readonly List<CameraView> viewWalk = [];
+    private readonly List<ViewVolume> cullVolumes = [];
     private readonly List<ParticleSystem> particleWalk = [];
     private FrameClock? clock;
 
@@ -51,8 +55,9 @@ public sealed class RenderScene : IRuntimeSystem
     }
 
     /// <summary>
-    /// The renderers <paramref name="camera"/> draws: on its layers, within range, inside its view. After
-    /// this frame's layout phase this is the list culled there; earlier in the frame the camera culls anew.
+    /// The renderers <paramref name="camera"/> draws: on its layers, within range, inside its view,
+    /// culled on the first call after the frame's layout phase (or, before it, on the first call of the
+    /// frame) and kept until the next.
     /// </summary>
     public IReadOnlyList<Renderer> VisibleTo(Camera camera)
     {
@@ -61,7 +66,7 @@ public sealed class RenderScene : IRuntimeSystem
         {
             view.Begin(Frame);
             foreach (var r in renderers)
-                if (camera.Sees(r.WorldBounds, r.Layer)) view.Visible.Add(r);
+                if (view.Volume.Sees(r.WorldBounds, r.Layer)) view.Visible.Add(r);
         }
         return view.Visible;
     }
@@ -92,8 +97,8 @@ public sealed class RenderScene : IRuntimeSystem
     {
         renderers.Remove(r);
         // A renderer switched off after the cull is not drawn this frame either.
-        if (r.IsVisible)
-            foreach (var view in views.Values) view.Visible.Remove(r);
+        foreach (var view in views.Values)
+            if (view.Frame == Frame) view.Visible.Remove(r);
     }
     internal void Add(Light l) => lights.Add(l);
     internal void Remove(Light l) => lights.Remove(l);
@@ -119,33 +124,32 @@ public sealed class RenderScene : IRuntimeSystem
         particleWalk.Clear();
     }
 
+    /// <summary>Counts the culls; a renderer's visibility is worked out once per cull.</summary>
+    internal int CullNumber { get; private set; }
+
+    /// <summary>Whether some camera, as it stood at the last cull, sees the renderer where it is now.</summary>
+    internal bool SeenAtCull(Renderer r)
+    {
+        if (cullVolumes.Count == 0) return false;
+        var bounds = r.WorldBounds;
+        int layer = r.Layer;
+        foreach (ref readonly var volume in CollectionsMarshal.AsSpan(cullVolumes))
+            if (volume.Sees(bounds, layer)) return true;
+        return false;
+    }
+
     private void UpdateVisibility()
     {
-        int frame = Frame;
-        viewWalk.Clear();
-        foreach (var c in cameras)
-        {
-            var view = ViewOf(c);
-            view.Begin(frame);
-            viewWalk.Add(view);
-        }
+        CullNumber++;
+        cullVolumes.Clear();
+        foreach (var c in cameras) cullVolumes.Add(c.ViewVolume);
+        // Draw lists taken earlier in the frame are culled again for the draw.
+        foreach (var view in views.Values) view.Invalidate();
         rendererWalk.Clear();
-        rendererWalk.AddRange(renderers);
-        foreach (var r in rendererWalk)
-        {
-            var bounds = r.WorldBounds;
-            int layer = r.Layer;
-            bool seen = false;
-            foreach (var view in viewWalk)
-            {
-                if (!view.Camera.Sees(bounds, layer)) continue;
-                view.Visible.Add(r);
-                seen = true;
-            }
-            r.SetVisible(seen);
-        }
+        foreach (var r in renderers)
+            if (r.IsWatched) rendererWalk.Add(r);
+        foreach (var r in rendererWalk) r.SetVisible(SeenAtCull(r), CullNumber);
         rendererWalk.Clear();
-        viewWalk.Clear();
     }
 
     /// <summary>What one camera saw in the frame it was culled for.</summary>
@@ -154,11 +158,17 @@ public sealed class RenderScene : IRuntimeSystem
         public Camera Camera { get; } = camera;
         public List<Renderer> Visible { get; } = [];
         public int Frame { get; private set; } = -1;
+        private ViewVolume volume;
+
+        public ref readonly ViewVolume Volume => ref volume;
 
         public void Begin(int frame)
         {
             Frame = frame;
+            volume = Camera.ViewVolume;
             Visible.Clear();
         }
+
+        public void Invalidate() => Frame = -1;
     }
 }

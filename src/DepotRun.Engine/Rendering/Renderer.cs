@@ -15,11 +15,40 @@ public abstract class Renderer : Behaviour
     /// <summary>Draw order among transparent and sprite renderers: higher draws later (on top).</summary>
     public int SortingOrder { get; set; }
 
-    /// <summary>True when a camera saw the world bounds in the last drawn frame.</summary>
-    [field: NotCopied] public bool IsVisible { get; private set; }
+    [NotCopied] private RenderScene? scene;
+    [NotCopied] private bool visible;
+    [NotCopied] private int visibleAtCull = -1;
+    [NotCopied] private Action<bool>? visibilityChanged;
 
-    /// <summary>Raised when <see cref="IsVisible"/> changes: true on becoming visible, false on leaving every camera.</summary>
-    [field: NotCopied] public event Action<bool>? VisibilityChanged;
+    /// <summary>
+    /// True when a camera, as it stood at the last frame's cull, sees the world bounds. Worked out
+    /// when asked (once per frame) unless something listens to <see cref="VisibilityChanged"/>.
+    /// </summary>
+    public bool IsVisible
+    {
+        get
+        {
+            if (scene is null) return false;
+            if (visibleAtCull != scene.CullNumber) (visible, visibleAtCull) = (scene.SeenAtCull(this), scene.CullNumber);
+            return visible;
+        }
+    }
+
+    /// <summary>
+    /// Raised when <see cref="IsVisible"/> changes: true on becoming visible, false on leaving every
+    /// camera. A renderer with a listener is culled every frame to raise it.
+    /// </summary>
+    public event Action<bool>? VisibilityChanged
+    {
+        add
+        {
+            _ = IsVisible; // a change is told against what the listener could read now
+            visibilityChanged += value;
+        }
+        remove => visibilityChanged -= value;
+    }
+
+    internal bool IsWatched => visibilityChanged is not null;
 
     /// <summary>The box around what is drawn, in world space.</summary>
     public abstract Bounds WorldBounds { get; }
@@ -92,18 +121,25 @@ public abstract class Renderer : Behaviour
             if (ownsMaterial[i] && sharedMaterials[i] is { } m) sharedMaterials[i] = m.Clone();
     }
 
-    internal void SetVisible(bool visible)
+    internal void SetVisible(bool seen, int cull)
     {
-        if (visible == IsVisible) return;
-        IsVisible = visible;
-        VisibilityChanged?.Invoke(visible);
+        bool changed = seen != visible;
+        (visible, visibleAtCull) = (seen, cull);
+        if (changed) visibilityChanged?.Invoke(seen);
     }
 
-    protected internal override void OnEnable() => RenderScene.Current.Add(this);
+    protected internal override void OnEnable()
+    {
+        scene = RenderScene.Current;
+        scene.Add(this);
+    }
 
     protected internal override void OnDisable()
     {
-        RenderScene.Current.Remove(this);
-        SetVisible(false);
+        scene?.Remove(this);
+        scene = null;
+        if (!visible) return;
+        visible = false;
+        visibilityChanged?.Invoke(false);
     }
 }

@@ -14,10 +14,13 @@ internal sealed class DrawListBuilder
     private Matrix4x4 toScreen;
     private UiDrawList list = null!;
 
+    /// <summary>The root canvases in draw order, as of the last <see cref="Order"/> or <see cref="Build"/>.</summary>
+    public ReadOnlySpan<Canvas> Roots => roots.AsSpan(0, rootCount);
+
     public void Build(UiDrawList target, List<Canvas> canvases, int screenHeight)
     {
         list = target;
-        CollectRoots(canvases);
+        Order(canvases);
         // Canvas world space (Y up, bottom-left origin) to screen pixels (Y down, top-left origin).
         toScreen = new Matrix4x4(1, 0, 0, 0, 0, -1, 0, 0, 0, 0, 0, 0, 0, screenHeight, 0, 1);
         list.Begin();
@@ -27,11 +30,12 @@ internal sealed class DrawListBuilder
             list.BeginCanvas(canvas);
             Walk(canvas.Owner, canvas.IsScreenSpace, 1f, false, default);
         }
-        Array.Clear(roots, 0, rootCount);
     }
 
-    private void CollectRoots(List<Canvas> canvases)
+    /// <summary>Puts the root canvases in draw order.</summary>
+    public void Order(List<Canvas> canvases)
     {
+        Array.Clear(roots, 0, rootCount);
         rootCount = 0;
         for (int i = 0; i < canvases.Count; i++)
         {

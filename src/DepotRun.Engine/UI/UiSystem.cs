@@ -2,7 +2,8 @@ namespace DepotRun.Engine.UI;
 
 /// <summary>
 /// The UI's frame step, run in <see cref="FramePhase.Layout"/>: fits root canvases to the window,
-/// runs dirty layouts, rebuilds dirty meshes and rebuilds the draw list when anything visible changed.
+/// runs dirty layouts, rebuilds dirty meshes and puts the canvases in draw order; the draw list is
+/// rebuilt when it is read after anything visible changed.
 /// </summary>
 public sealed class UiSystem : IRuntimeSystem
 {
@@ -10,6 +11,7 @@ public sealed class UiSystem : IRuntimeSystem
     private readonly List<CanvasScaler> scalers = [];
     private readonly List<Graphic> graphics = [];
     private readonly DrawListBuilder builder = new();
+    private readonly UiDrawList drawList = new();
     private bool drawDirty = true;
 
     public static UiSystem Current => Runtime.Current.Service<UiSystem>();
@@ -34,8 +36,21 @@ public sealed class UiSystem : IRuntimeSystem
 
     internal void MarkLayoutDirty(SceneObject obj) => Layout.MarkDirty(obj);
 
-    /// <summary>What the host draws: rebuilt in the layout step whenever something visible changed.</summary>
-    public UiDrawList DrawList { get; } = new();
+    /// <summary>
+    /// What the host draws, as the last layout step left the UI: rebuilt when read after something
+    /// visible changed, so a frame nobody draws (headless) builds nothing.
+    /// </summary>
+    public UiDrawList DrawList
+    {
+        get
+        {
+            if (drawDirty) BuildDrawList();
+            return drawList;
+        }
+    }
+
+    /// <summary>The root canvases in the order they draw, as of the last layout step; what pointer hits are tested in.</summary>
+    public ReadOnlySpan<Canvas> DrawnCanvases => builder.Roots;
 
     /// <summary>Runs the UI step now; the runtime calls it every frame.</summary>
     public void Step()
@@ -47,9 +62,13 @@ public sealed class UiSystem : IRuntimeSystem
         RebuildMeshes();
         // A font atlas that grew moved the glyphs of texts built before it did.
         if (growths != FontAtlas.Growths) RebuildMeshes();
-        if (!drawDirty) return;
+        builder.Order(canvases);
+    }
+
+    private void BuildDrawList()
+    {
         drawDirty = false;
-        builder.Build(DrawList, canvases, Runtime.Current.Screen.Height);
+        builder.Build(drawList, canvases, Runtime.Current.Screen.Height);
         for (int i = 0; i < graphics.Count; i++) graphics[i].drawnVersion = graphics[i].Transform.Version;
     }
 

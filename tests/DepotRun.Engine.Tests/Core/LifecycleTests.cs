@@ -202,6 +202,34 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(["a.update", "gone.disable", "gone.destroy", "off.disable", "new.create", "new.enable", "later.update", "later.disable", "later.destroy"], Calls);
     }
 
+    [Fact]
+    public void Updates_follow_the_order_of_enabling_as_behaviours_are_switched_off_and_on_between_frames()
+    {
+        var a = Make("a");
+        var b = Make("b");
+        Make("c");
+        var updates = new List<string>();
+        void Frame()
+        {
+            Calls.Clear();
+            Host.Frame();
+            updates.Add(string.Join(" ", Calls.Where(c => c.EndsWith(".update")).Select(c => c[0])));
+        }
+
+        Frame();
+        b.Enabled = false;
+        Frame();
+        b.Enabled = true;
+        Frame();
+        a.Enabled = false;
+        a.Enabled = true;
+        Frame();
+        b.Enabled = false;
+        Make("d");
+        Frame();
+        Assert.Equal(["a b c", "a c", "a c b", "c b a", "c a d"], updates);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

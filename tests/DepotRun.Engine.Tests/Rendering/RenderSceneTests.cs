@@ -42,6 +42,29 @@ public sealed class RenderSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_listener_hears_changes_from_what_it_could_read_when_it_came_not_from_before()
+    {
+        new SceneObject("camera").AddComponent<Camera>();
+        var cube = Cube(new Vector3(0, 0, 10));
+        var unwatched = Cube(new Vector3(1, 0, 10));
+        host.Frame();
+        host.Frame();
+        var changes = new List<bool>();
+        cube.VisibilityChanged += changes.Add;
+        host.Frame();
+        Assert.Empty(changes);
+
+        cube.Transform.Position = unwatched.Transform.Position = new Vector3(0, 0, -10);
+        host.Frame();
+        Assert.Equal([false], changes);
+        Assert.False(unwatched.IsVisible);
+        cube.Transform.Position = unwatched.Transform.Position = new Vector3(0, 0, 10);
+        host.Frame();
+        Assert.Equal([false, true], changes);
+        Assert.True(unwatched.IsVisible);
+    }
+
+    [Fact]
     public void World_bounds_follow_a_moved_parent_and_a_changed_mesh()
     {
         var parent = new SceneObject("parent");

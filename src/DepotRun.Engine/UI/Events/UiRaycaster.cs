@@ -3,7 +3,7 @@ using System.Numerics;
 namespace DepotRun.Engine.UI;
 
 /// <summary>
-/// Finds the graphics under a screen point, topmost first, in the order the last frame drew them:
+/// Finds the graphics under a screen point, topmost first, in the order the last layout step put them:
 /// screen-space canvases above world-space ones, each kind by sort order, and inside a canvas depth
 /// first in sibling order, so a later sibling lies on top of an earlier one and a child on top of its
 /// parent. A graphic counts when it is enabled on an active object, a raycast target, hit under its
@@ -14,7 +14,7 @@ public static class UiRaycaster
 {
     public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
-        var drawn = UiSystem.Current.DrawList.Canvases;
+        var drawn = UiSystem.Current.DrawnCanvases;
         VisitCanvases(drawn, screenSpace: true, screenPoint, results);
         VisitCanvases(drawn, screenSpace: false, screenPoint, results);
     }
@@ -27,11 +27,11 @@ public static class UiRaycaster
         return results.Count > 0 ? results[0] : new RaycastResult(null, screenPoint);
     }
 
-    private static void VisitCanvases(ReadOnlySpan<UiDrawCanvas> drawn, bool screenSpace, Vector2 screenPoint, List<RaycastResult> results)
+    private static void VisitCanvases(ReadOnlySpan<Canvas> drawn, bool screenSpace, Vector2 screenPoint, List<RaycastResult> results)
     {
         for (int i = drawn.Length - 1; i >= 0; i--)
         {
-            var canvas = drawn[i].Canvas;
+            var canvas = drawn[i];
             if (canvas.IsScreenSpace == screenSpace && canvas.IsActiveAndEnabled) Visit(canvas.Owner, screenPoint, results);
         }
     }
