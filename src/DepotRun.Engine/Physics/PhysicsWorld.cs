@@ -313,7 +313,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             world.Step(dt, false);
             WriteBack();
             events.Begin();
-            overlaps.Collect(triggers, events);
+            overlaps.Collect(triggers, colliders, events);
             CollectContacts();
             events.End();
         }

@@ -8,19 +8,26 @@ namespace DepotRun.Engine.Physics;
 /// <summary>
 /// Finds which colliders overlap each trigger, from the poses they have now. Triggers stay out of the
 /// library's simulation, so this works the same for bodies moved by forces, by kinematic moves or by
-/// writing transforms, and for sleeping bodies. Solids come from the library's broad-phase tree;
+/// writing transforms, and for sleeping bodies. A trigger that moves finds solids in the library's
+/// broad-phase tree; one that stands still can only meet solids that move, so it is tested against
+/// those alone (a level's stop and goal volumes against the vehicle, its load and the walkers);
 /// trigger against trigger is tested pairwise.
 /// </summary>
 internal sealed class TriggerOverlaps(World world, Func<ulong, Collider?> ownerOf, Func<Collider, Collider, bool> reports)
 {
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<Collider> movingSolids = [];
     private readonly HashSet<int> touched = [];
     private JBoundingBox[] boxes = [];
     private JVector[] positions = [];
     private JQuaternion[] orientations = [];
 
-    public void Collect(List<Collider> triggers, ContactEvents events)
+    /// <summary>Notes every trigger's overlaps; <paramref name="colliders"/> are all the world's colliders.</summary>
+    public void Collect(List<Collider> triggers, List<Collider> colliders, ContactEvents events)
     {
+        movingSolids.Clear();
+        foreach (var c in colliders)
+            if (!c.state!.AsTrigger && c.Moves) movingSolids.Add(c);
         int n = triggers.Count;
         if (boxes.Length < n)
         {
@@ -39,7 +46,8 @@ internal sealed class TriggerOverlaps(World world, Func<ulong, Collider?> ownerO
         {
             var trigger = triggers[i];
             var shape = Shape(trigger);
-            CollectSolids(trigger, shape, i, events);
+            if (trigger.Moves) CollectSolids(trigger, shape, i, events);
+            else CollectMovingSolids(trigger, shape, i, events);
             for (int j = i + 1; j < n; j++)
             {
                 var other = triggers[j];
@@ -62,6 +70,21 @@ internal sealed class TriggerOverlaps(World world, Func<ulong, Collider?> ownerO
             if (!NarrowPhase.Overlap(shape, solid, orientations[i], body.Orientation, positions[i], body.Position)) continue;
             touched.Add(other.state.Id);
             events.Add(trigger, other, true);
+        }
+    }
+
+    private void CollectMovingSolids(Collider trigger, RigidBodyShape shape, int i, ContactEvents events)
+    {
+        foreach (var other in movingSolids)
+        {
+            if (!reports(trigger, other)) continue;
+            foreach (var solid in other.state!.Shapes)
+            {
+                if (solid.RigidBody is not { } body || JBoundingBox.Disjoint(boxes[i], solid.WorldBoundingBox)) continue;
+                if (!NarrowPhase.Overlap(shape, solid, orientations[i], body.Orientation, positions[i], body.Position)) continue;
+                events.Add(trigger, other, true);
+                break;
+            }
         }
     }
 

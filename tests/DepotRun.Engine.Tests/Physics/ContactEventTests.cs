@@ -27,6 +27,27 @@ public sealed class ContactEventTests : IDisposable
     }
 
     [Fact]
+    public void A_walker_moved_into_a_standing_trigger_enters_and_a_body_asleep_inside_stays_in()
+    {
+        PhysicsScene.Ground();
+        var zone = Zone(at: new Vector3(0, 1, 0));
+        zone.Size = new Vector3(4, 2, 4);
+        var heard = zone.Log();
+        var crate = PhysicsScene.Body<BoxCollider>(new Vector3(1, 0.5f, 1), "crate");
+        var walker = PhysicsScene.Shape<CharacterController>(new Vector3(-8, 1.1f, 0), "walker");
+        host.RunSeconds(0.5f);
+        Assert.Equal(["enter:crate"], heard.Lines);
+
+        for (int i = 0; i < 30; i++)
+        {
+            walker.Move(new Vector3(0.3f, 0, 0));
+            host.Frame();
+        }
+        host.RunSeconds(3); // long enough for the crate to fall asleep
+        Assert.Equal(["enter:crate", "enter:walker"], heard.Lines);
+    }
+
+    [Fact]
     public void A_kinematic_body_moved_by_writing_its_transform_enters_and_exits()
     {
         var heard = Zone().Log();
