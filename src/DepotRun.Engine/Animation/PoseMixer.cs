@@ -35,9 +35,11 @@ internal sealed class PoseMixer(SceneObject root)
         public void Write()
         {
             var t = Object.Transform;
-            if ((Touched & 1) != 0) t.LocalPosition = Position;
-            if ((Touched & 2) != 0) t.LocalEulerAngles = Euler;
-            if ((Touched & 4) != 0) t.LocalScale = Scale;
+            if ((Touched & 7) != 0)
+                t.SetLocalPose(
+                    (Touched & 1) != 0 ? Position : t.LocalPosition,
+                    (Touched & 2) != 0 ? MathUtil.FromEuler(Euler) : t.LocalRotation,
+                    (Touched & 4) != 0 ? Scale : t.LocalScale);
             if ((Touched & 8) != 0)
             {
                 if (Object.GetComponent<CanvasGroup>() is { } group) group.Alpha = Alpha;

@@ -126,10 +126,28 @@ public class Transform : Component
         Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), up ?? Vector3.UnitY);
     }
 
+    /// <summary>Moves and turns in one change: what hangs below is marked moved once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (Parent is { } p) SetLocalPose(p.InverseTransformPoint(position), Quaternion.Inverse(p.Rotation) * rotation, localScale);
+        else SetLocalPose(position, rotation, localScale);
+    }
+
+    /// <summary>Sets the local position, rotation and scale as one change (one mark on everything below).</summary>
+    internal void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (this is RectTransform)
+        {
+            // Its local position goes through its anchors.
+            LocalPosition = position;
+            LocalRotation = rotation;
+            LocalScale = scale;
+            return;
+        }
+        var normalised = Quaternion.Normalize(rotation);
+        if (localPosition == position && localRotation == normalised && localScale == scale) return;
+        (localPosition, localRotation, localScale) = (position, normalised, scale);
+        MarkDirty();
     }
 
     public Transform? GetChild(int index) => Owner.Children[index].Transform;

@@ -337,8 +337,7 @@ public sealed class Rigidbody : Behaviour
         if (isKinematic && b.Velocity.ToNumerics() == Vector3.Zero && b.AngularVelocity.ToNumerics() == Vector3.Zero) return false;
         var rotation = b.Orientation.ToNumerics();
         var t = Transform;
-        t.Rotation = rotation;
-        t.Position = b.Position.ToNumerics() - Vector3.Transform(centerOfMass, rotation);
+        t.SetPositionAndRotation(b.Position.ToNumerics() - Vector3.Transform(centerOfMass, rotation), rotation);
         syncedVersion = t.Version;
         return true;
     }

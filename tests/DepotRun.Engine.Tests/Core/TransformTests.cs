@@ -102,4 +102,35 @@ public sealed class TransformTests : EngineTest
         Set(new Vector3(1, 2, 4));
         Assert.True(parent.Version > parentVersion && child.Version > childVersion);
     }
+
+    [Theory]
+    [MemberData(nameof(Parents))]
+    public void Moving_and_turning_at_once_lands_where_the_two_steps_do_and_marks_what_is_below_once(float x, float yaw, float sx, float sy, float sz)
+    {
+        var parent = new SceneObject("parent").Transform;
+        parent.Position = new Vector3(x, 1, 2);
+        parent.EulerAngles = new Vector3(0, yaw, 0);
+        parent.LocalScale = new Vector3(sx, sy, sz);
+        Transform Child()
+        {
+            var t = new SceneObject("child").Transform;
+            t.Owner.SetParent(parent.Owner, false);
+            new SceneObject("grandchild").SetParent(t.Owner, false);
+            return t;
+        }
+        var stepwise = Child();
+        var atOnce = Child();
+        var position = new Vector3(4, -2, 7);
+        var rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, -0.1f);
+
+        stepwise.Position = position;
+        stepwise.Rotation = rotation;
+        var below = atOnce.GetChild(0)!;
+        int version = below.Version;
+        atOnce.SetPositionAndRotation(position, rotation);
+
+        Near(stepwise.Position, atOnce.Position);
+        Near(stepwise.Rotation, atOnce.Rotation);
+        Assert.Equal(version + 1, below.Version);
+    }
 }
