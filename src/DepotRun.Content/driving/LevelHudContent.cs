@@ -120,10 +120,10 @@ public static class LevelHudContent
         return panel;
     }
 
-    /// <summary>The fail panel, its reason in warning colour under the title.</summary>
+    /// <summary>The fail panel: its reason in warning colour under the title, three buttons, and room below them for the skip-level video.</summary>
     private static SceneObject FailPanel(SceneObject canvas, CarParkGameRule rule, CarParkUICtrl hud)
     {
-        var panel = Panel("Fail", canvas, "Level failed", new Vector2(640, 440));
+        var panel = Panel("Fail", canvas, "Level failed", new Vector2(640, 500));
         hud.failReason = Label("Reason", panel, "", new Vector2(0, 115), 26, 600);
         hud.failReason.Color = Warning;
         UiBuild.Button("Restart", panel, "Restart", new Vector2(240, 64), new Vector2(0, 30), ButtonColor).OnClick.Bind(rule, nameof(CarParkGameRule.OnReset));

@@ -69,6 +69,13 @@ public sealed class LevelHudLayoutTests : IDisposable
         foreach (var part in new[] { rule.uiCtrl!.fail!, rule.uiCtrl.failReason!.Owner })
             ScreenLayout.AssertOnScreen(part.Name, Canvas.ScreenRectOf(part.RectTransform!), width, height);
         Assert.Equal(CarParkGameRule.TimeOutText, rule.uiCtrl.failReason.Content);
+        // The buttons, the skip-level video among them, sit inside the panel's frame.
+        var panel = Canvas.ScreenRectOf(rule.uiCtrl.fail!.RectTransform!);
+        foreach (var button in rule.uiCtrl.fail.GetComponentsInChildren<Button>())
+        {
+            var at = Canvas.ScreenRectOf(button.RectTransform!);
+            Assert.True(at.X >= panel.X && at.Y >= panel.Y && at.XMax <= panel.XMax && at.YMax <= panel.YMax, $"{button.Name} at {at} sticks out of the fail panel {panel}");
+        }
     }
 
     [Theory]
