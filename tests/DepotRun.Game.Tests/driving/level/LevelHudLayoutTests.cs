@@ -55,6 +55,7 @@ public sealed class LevelHudLayoutTests : IDisposable
     [Theory]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
+    [InlineData(800, 720)]
     public void The_fail_panel_and_its_reason_fit_the_screen(int width, int height)
     {
         game.Host.SetScreenSize(width, height);
