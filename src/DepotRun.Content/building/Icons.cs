@@ -22,6 +22,7 @@ public static class Icons
     private const int Pixels = 128;
 
     private static readonly Dictionary<Icon, Sprite> Drawn = [];
+    private static int drawingStarted;
 
     public static Sprite Get(Icon icon)
     {
@@ -40,7 +41,7 @@ public static class Icons
             resources.RegisterAsset(AssetFolder + icon, () => Get(icon));
         // Drawing them all takes tens of milliseconds, which the first screens and the first level
         // would otherwise spend; an icon asked for meanwhile waits at most for the one being drawn.
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => DrawAll(), null);
+        if (Interlocked.Exchange(ref drawingStarted, 1) == 0) ThreadPool.UnsafeQueueUserWorkItem(static _ => DrawAll(), null);
     }
 
     // A fault is left for the screen that asks for the icon, where Get draws it again and raises it.

@@ -3,34 +3,9 @@ using DepotRun.Engine.Rendering;
 
 namespace DepotRun.Content;
 
-/// <summary>Low-poly meshes the road pieces and scenery need beyond the engine's basic shapes.</summary>
+/// <summary>Meshes the roads need beyond the engine's basic shapes.</summary>
 public static class ContentMeshes
 {
-    /// <summary>An upright cone along Y from its base at y = 0 to its tip at <paramref name="height"/>, with a base disc.</summary>
-    public static Mesh Cone(float radius, float height, int segments)
-    {
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var triangles = new List<int>();
-        var tip = new Vector3(0, height, 0);
-        for (int i = 0; i < segments; i++)
-        {
-            // Each side is its own flat triangle, which gives the faceted low-poly look.
-            var a = Rim(radius, i, segments);
-            var b = Rim(radius, i + 1, segments);
-            var n = Vector3.Normalize(Vector3.Cross(tip - a, b - a));
-            int s = vertices.Count;
-            vertices.AddRange([a, tip, b]);
-            normals.AddRange([n, n, n]);
-            triangles.AddRange([s, s + 1, s + 2]);
-            int d = vertices.Count;
-            vertices.AddRange([Vector3.Zero, a, b]);
-            normals.AddRange([-Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY]);
-            triangles.AddRange([d, d + 1, d + 2]);
-        }
-        return new Mesh("cone") { Vertices = [.. vertices], Normals = [.. normals], Uvs = new Vector2[vertices.Count], Triangles = [.. triangles] };
-    }
-
     /// <summary>
     /// A flat strip facing up along a path of centre points, <paramref name="halfWidth"/> to each side,
     /// at height <paramref name="y"/>. U runs across the strip (0 left, 1 right); V along it, one unit
@@ -62,11 +37,5 @@ public static class ContentMeshes
             Uvs = [.. uvs],
             Triangles = [.. triangles],
         };
-    }
-
-    private static Vector3 Rim(float radius, int i, int segments)
-    {
-        float phi = MathF.Tau * i / segments;
-        return new Vector3(MathF.Cos(phi) * radius, 0, MathF.Sin(phi) * radius);
     }
 }

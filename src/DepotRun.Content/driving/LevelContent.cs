@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using DepotRun.Engine;
 using DepotRun.Engine.Physics;
@@ -24,7 +23,7 @@ public static class LevelContent
         for (int n = 1; n <= LevelCount; n++)
         {
             int number = n;
-            runtime.Resources.RegisterTemplate(CarParkGameRule.LevelTemplatePrefix + number.ToString(CultureInfo.InvariantCulture),
+            runtime.Resources.RegisterTemplate(CarParkGameRule.LevelTemplate(number),
                 () => LevelWorld.Build(runtime.Resources, number));
         }
     }

@@ -24,7 +24,6 @@ public static class LevelHudContent
     private static readonly Color Gold = UiSkin.Gold;
     private static readonly Color Warning = UiSkin.Stop;
     private static readonly Color LostStar = new(0.32f, 0.34f, 0.40f);
-    private static readonly Vector2 Top = new(0.5f, 1), TopLeft = new(0, 1), TopRight = new(1, 1);
 
     public static CarParkUICtrl Build(CarParkGameRule rule)
     {
@@ -36,10 +35,10 @@ public static class LevelHudContent
 
         // A backing pill keeps the clock readable over the sky and over a far stop's bubble, which
         // lies on the prompt layer beneath it.
-        UiBuild.Sprite(UiBuild.Pin(UiBuild.Box("ClockBack", canvas, new Vector2(150, 50), new Vector2(0, 322)), Top), UiSkin.Pill, UiSkin.Ink.WithAlpha(0.6f)).RaycastTarget = false;
-        hud.gameTimeText = Pinned(Label("Clock", canvas, "00:00", new Vector2(0, 322), 40, 200), Top);
-        hud.bestTime = Pinned(Label("BestTime", canvas, "", new Vector2(0, 276), 22, 200), Top);
-        hud.infoText = Pinned(Label("Info", canvas, "", new Vector2(0, 230), 30, 900), Top);
+        UiBuild.Sprite(UiBuild.Pin(UiBuild.Box("ClockBack", canvas, new Vector2(150, 50), new Vector2(0, 322)), UiBuild.Top), UiSkin.Pill, UiSkin.Ink.WithAlpha(0.6f)).RaycastTarget = false;
+        hud.gameTimeText = Pinned(Label("Clock", canvas, "00:00", new Vector2(0, 322), 40, 200), UiBuild.Top);
+        hud.bestTime = Pinned(Label("BestTime", canvas, "", new Vector2(0, 276), 22, 200), UiBuild.Top);
+        hud.infoText = Pinned(Label("Info", canvas, "", new Vector2(0, 230), 30, 900), UiBuild.Top);
         BuildMoneyBar(canvas, hud);
         StarsStillToWin(canvas);
         foreach (var (name, text, y) in (ValueTuple<string, string, float>[])
@@ -47,9 +46,9 @@ public static class LevelHudContent
                   ("YouLoseGoods", "A good fell off!", 80)])
             Message(name, canvas, text, new Vector2(0, y));
 
-        UiBuild.Pin(UiBuild.IconButton("PauseButton", canvas, Icon.Pause, new Vector2(76, 76), new Vector2(590, 310), ButtonColor).Owner, TopRight)
+        UiBuild.Pin(UiBuild.IconButton("PauseButton", canvas, Icon.Pause, new Vector2(76, 76), new Vector2(590, 310), ButtonColor).Owner, UiBuild.TopRight)
             .GetComponent<Button>()!.OnClick.Bind(rule, nameof(CarParkGameRule.ShowPause));
-        UiBuild.Pin(UiBuild.IconButton("CameraButton", canvas, Icon.Camera, new Vector2(76, 76), new Vector2(500, 310), ButtonColor).Owner, TopRight)
+        UiBuild.Pin(UiBuild.IconButton("CameraButton", canvas, Icon.Camera, new Vector2(76, 76), new Vector2(500, 310), ButtonColor).Owner, UiBuild.TopRight)
             .GetComponent<Button>()!.OnClick.Bind(rule, nameof(CarParkGameRule.CameraNextChange));
         MiniMapContent.Build(canvas);
         // The driving controls of each scheme ("CtrlType" 0, 1, 2) are placed in these slots.
@@ -83,15 +82,14 @@ public static class LevelHudContent
         for (int slot = 1; slot <= 3; slot++)
         {
             var at = new Vector2(100 + 30 * slot, 322);
-            UiBuild.Sprite(UiBuild.Pin(UiBuild.Box($"StarToWin{slot}", canvas, new Vector2(28, 28), at), Top), Icons.Get(Icon.Star), Gold).RaycastTarget = false;
-            var lost = UiBuild.Pin(Tweened($"BestStar{4 - slot}", canvas, new Vector2(28, 28), at, $"BestStar{4 - slot}"), Top);
-            UiBuild.Sprite(lost, Icons.Get(Icon.Star), LostStar).RaycastTarget = false;
+            UiBuild.Pin(UiBuild.Icon($"StarToWin{slot}", canvas, Icon.Star, new Vector2(28, 28), at, Gold).Owner, UiBuild.Top);
+            UiBuild.Pin(StarSign($"BestStar{4 - slot}", canvas, at, 28, LostStar), UiBuild.Top);
         }
     }
 
     private static void BuildMoneyBar(SceneObject canvas, CarParkUICtrl hud)
     {
-        var panel = UiBuild.Pin(UiBuild.Box("MoneyBar", canvas, new Vector2(260, 30), new Vector2(-470, 322)), TopLeft);
+        var panel = UiBuild.Pin(UiBuild.Box("MoneyBar", canvas, new Vector2(260, 30), new Vector2(-470, 322)), UiBuild.TopLeft);
         UiBuild.Sprite(panel, UiSkin.Pill, UiSkin.Ink.WithAlpha(0.85f));
         var fill = UiBuild.Image(UiBuild.Stretched("Fill", panel), Gold);
         (fill.Type, fill.FillMethod, fill.FillAmount) = (ImageType.Filled, FillMethod.Horizontal, 0f);
@@ -104,7 +102,7 @@ public static class LevelHudContent
         hud.goodText = UiBuild.Text(UiBuild.Box("Goods", panel, new Vector2(260, 30), new Vector2(0, -36)), "", 20, Color.White);
         for (int i = 0; i < 5; i++)
         {
-            var coin = UiBuild.Sprite(UiBuild.Pin(UiBuild.Box($"Coin{i}", canvas, new Vector2(28, 28), new Vector2(-470, 322)), TopLeft), Icons.Get(Icon.Coin), Gold);
+            var coin = UiBuild.Sprite(UiBuild.Pin(UiBuild.Box($"Coin{i}", canvas, new Vector2(28, 28), new Vector2(-470, 322)), UiBuild.TopLeft), Icons.Get(Icon.Coin), Gold);
             coin.Color = new Color(1f, 1f, 1f, 0f);
             hud.moneyEffectIamges.Add(coin);
         }
@@ -140,7 +138,7 @@ public static class LevelHudContent
         {
             var at = new Vector2(-110 + 110 * (i - 1), 125);
             UiBuild.Sprite(UiBuild.Box($"StarSlot{i}", panel, new Vector2(84, 84), at), Icons.Get(Icon.StarEmpty), UiSkin.Ink.WithAlpha(0.7f)).RaycastTarget = false;
-            StarSign($"Star{i}", panel, at, 84);
+            StarSign($"Star{i}", panel, at, 84, Gold);
         }
         Sign("threeanim", panel, "Perfect!", new Vector2(0, 65), Gold, 28);
 
@@ -185,11 +183,11 @@ public static class LevelHudContent
         return sign;
     }
 
-    /// <summary>A gold star that starts hidden and is shown by name.</summary>
-    private static SceneObject StarSign(string tweenName, SceneObject parent, Vector2 position, float size)
+    /// <summary>A star that starts hidden and is shown by name.</summary>
+    private static SceneObject StarSign(string tweenName, SceneObject parent, Vector2 position, float size, Color color)
     {
         var sign = Tweened(tweenName, parent, new Vector2(size, size), position, tweenName);
-        UiBuild.Sprite(sign, Icons.Get(Icon.Star), Gold).RaycastTarget = false;
+        UiBuild.Sprite(sign, Icons.Get(Icon.Star), color).RaycastTarget = false;
         return sign;
     }
 

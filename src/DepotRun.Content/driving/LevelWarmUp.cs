@@ -1,4 +1,3 @@
-using System.Globalization;
 using DepotRun.Engine;
 using DepotRun.Game;
 
@@ -55,8 +54,8 @@ public sealed class LevelWarmUp
         int level = Math.Max(1, user.nowlevel);
         foreach (var path in new[]
                  {
-                     CarParkGameRule.VehicleTemplatePrefix + user.nowcar,
-                     CarParkGameRule.LevelTemplatePrefix + level.ToString(CultureInfo.InvariantCulture),
+                     CarParkGameRule.VehicleTemplate(user.nowcar),
+                     CarParkGameRule.LevelTemplate(level),
                      CarParkGameRule.ArrowTemplate,
                  })
             if (runtime.Resources.Contains(path)) templates.Enqueue(path);

@@ -59,7 +59,7 @@ public static class MapSelectContent
         var buy = MenuBuild.Clicking(UiBuild.Button(BuyName, root, "Buy", new Vector2(240, 56), Vector2.Zero, MenuBuild.Orange, 28));
         buy.OnClick.Bind(map, nameof(SceneButton.OnBuy));
         buy.Owner.FindChild("Label")!.RectTransform!.AnchoredPosition = new Vector2(-62, 0);
-        MenuBuild.Coin(buy.Owner, 30, new Vector2(-4, 0)).RaycastTarget = false;
+        MenuBuild.Coin(buy.Owner, 30, new Vector2(-4, 0));
         map.buyPrice = MenuBuild.Label("Price", buy.Owner, "0", new Vector2(110, 44), new Vector2(78, 0), 28, Color.White, Alignment.MiddleLeft);
         map.buyPrice.RaycastTarget = false;
         map.buyButton = buy.Owner;
@@ -84,7 +84,7 @@ public static class MapSelectContent
         // Shown while the chosen map is locked; tapping it shakes the map and the buy button sits beside it.
         var locked = LevelHudContent.Tweened("LockedNote", canvas, new Vector2(500, 60), new Vector2(350, -210), SceneButton.LockTween);
         UiBuild.Image(locked, new Color(0.40f, 0.12f, 0.12f, 0.92f));
-        UiBuild.Icon("Lock", locked, Icon.Lock, new Vector2(30, 30), new Vector2(-215, 0)).RaycastTarget = false;
+        UiBuild.Icon("Lock", locked, Icon.Lock, new Vector2(30, 30), new Vector2(-215, 0));
         MenuBuild.Label("Text", locked, "Locked", new Vector2(160, 50), new Vector2(-130, 0), 28, Color.White);
         var note = locked.AddComponent<Button>();
         note.TargetGraphic = locked.GetComponent<Image>();

@@ -87,22 +87,12 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return gpu;
     }
 
-    /// <summary>Area-weighted vertex normals, as the engine's own recalculation makes them, in a buffer reused by the next upload.</summary>
+    /// <summary>The engine's smooth normals of a mesh that has none, in a buffer reused by the next upload.</summary>
     private Span<Vector3> SmoothNormals(EngineMesh mesh)
     {
-        var v = mesh.Vertices;
-        var t = mesh.Triangles;
-        if (normalScratch.Length < v.Length) normalScratch = new Vector3[v.Length];
-        var n = normalScratch.AsSpan(0, v.Length);
-        n.Clear();
-        for (int i = 0; i < t.Length; i += 3)
-        {
-            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
-            n[t[i]] += face;
-            n[t[i + 1]] += face;
-            n[t[i + 2]] += face;
-        }
-        for (int i = 0; i < n.Length; i++) n[i] = n[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n[i]);
+        if (normalScratch.Length < mesh.VertexCount) normalScratch = new Vector3[mesh.VertexCount];
+        var n = normalScratch.AsSpan(0, mesh.VertexCount);
+        EngineMesh.SmoothNormals(mesh.Vertices, mesh.Triangles, n);
         return n;
     }
 

@@ -134,16 +134,8 @@ public class Transform : Component
     }
 
     /// <summary>Sets the local position, rotation and scale as one change (one mark on everything below).</summary>
-    internal void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    internal virtual void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        if (this is RectTransform)
-        {
-            // Its local position goes through its anchors.
-            LocalPosition = position;
-            LocalRotation = rotation;
-            LocalScale = scale;
-            return;
-        }
         var normalised = Quaternion.Normalize(rotation);
         if (localPosition == position && localRotation == normalised && localScale == scale) return;
         (localPosition, localRotation, localScale) = (position, normalised, scale);

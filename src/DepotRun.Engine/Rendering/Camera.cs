@@ -103,7 +103,7 @@ public sealed class Camera : Behaviour
                     0, 0, 2 / (f - n), 0,
                     0, 0, -(f + n) / (f - n), 1);
             }
-            float k = 1 / MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2);
+            float k = 1 / TanHalfFieldOfView;
             return new Matrix4x4(
                 k / a, 0, 0, 0,
                 0, k, 0, 0,
@@ -141,24 +141,23 @@ public sealed class Camera : Behaviour
     public void Render() => RenderScene.Current.Backend.RenderCamera(this);
 
     /// <summary>The distance beyond which objects on <paramref name="layer"/> are not drawn.</summary>
-    public float CullDistance(int layer) => LayerCullDistances[layer] > 0 ? MathF.Min(LayerCullDistances[layer], FarClip) : FarClip;
+    public float CullDistance(int layer) => CullDistance(LayerCullDistances[layer], FarClip);
 
-    /// <summary>
-    /// Whether a box on <paramref name="layer"/> may be in view: the layer is in the culling mask and
-    /// the box's bounding sphere reaches inside the view volume, cut at the layer's cull distance.
-    /// To test many boxes, take <see cref="ViewVolume"/> once.
-    /// </summary>
-    public bool Sees(Bounds worldBounds, int layer) => ViewVolume.Sees(worldBounds, layer);
+    /// <summary>A layer's draw distance (0 for the far clip plane), never past the far clip plane.</summary>
+    internal static float CullDistance(float layerDistance, float farClip) => layerDistance > 0 ? MathF.Min(layerDistance, farClip) : farClip;
 
-    /// <summary>What the camera sees as it stands now, for testing many boxes against it.</summary>
+    /// <summary>What the camera sees as it stands now, for testing many boxes against it (see <see cref="ViewVolume.Sees"/>).</summary>
     public ViewVolume ViewVolume => new(this);
+
+    /// <summary>The tangent of half the vertical field of view: half the view's height at one unit in front.</summary>
+    internal float TanHalfFieldOfView => MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2);
 
     private Vector3 CameraSpacePoint(Vector3 screen)
     {
         var r = PixelRect;
         float nx = r.Width > 0 ? (screen.X - r.X) / r.Width * 2 - 1 : 0;
         float ny = r.Height > 0 ? (screen.Y - r.Y) / r.Height * 2 - 1 : 0;
-        float halfH = Orthographic ? OrthographicSize : screen.Z * MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2);
+        float halfH = Orthographic ? OrthographicSize : screen.Z * TanHalfFieldOfView;
         return new Vector3(nx * halfH * Aspect, ny * halfH, screen.Z);
     }
 

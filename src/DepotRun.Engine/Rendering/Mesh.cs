@@ -64,14 +64,24 @@ public sealed class Mesh : Asset
     public void RecalculateNormals()
     {
         var n = new Vector3[vertices.Length];
+        SmoothNormals(vertices, triangles, n);
+        Normals = n;
+    }
+
+    /// <summary>
+    /// Area-weighted vertex normals of a triangle list into <paramref name="normals"/> (one per vertex);
+    /// a vertex no triangle uses points up.
+    /// </summary>
+    public static void SmoothNormals(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, Span<Vector3> normals)
+    {
+        normals.Clear();
         for (int t = 0; t < triangles.Length; t += 3)
         {
             int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
             var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            n[a] += face; n[b] += face; n[c] += face;
+            normals[a] += face; normals[b] += face; normals[c] += face;
         }
-        for (int i = 0; i < n.Length; i++) n[i] = n[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n[i]);
-        Normals = n;
+        for (int i = 0; i < normals.Length; i++) normals[i] = normals[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(normals[i]);
     }
 
     /// <summary>An independent copy, for a renderer's own instance.</summary>

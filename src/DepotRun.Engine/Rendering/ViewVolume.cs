@@ -26,7 +26,7 @@ public readonly struct ViewVolume
         near = camera.NearClip;
         far = camera.FarClip;
         orthographic = camera.Orthographic;
-        halfHeight = orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2);
+        halfHeight = orthographic ? camera.OrthographicSize : camera.TanHalfFieldOfView;
         halfWidth = halfHeight * camera.Aspect;
         widthPlaneScale = 1 / MathF.Sqrt(1 + halfWidth * halfWidth);
         heightPlaneScale = 1 / MathF.Sqrt(1 + halfHeight * halfHeight);
@@ -41,9 +41,7 @@ public readonly struct ViewVolume
         if ((cullingMask & (1 << layer)) == 0) return false;
         var c = Vector3.Transform(worldBounds.Center, view);
         float r = worldBounds.Extents.Length();
-        float distance = layerDistances[layer];
-        float cut = distance > 0 ? MathF.Min(distance, far) : far;
-        if (c.Z + r < near || c.Z - r > cut) return false;
+        if (c.Z + r < near || c.Z - r > Camera.CullDistance(layerDistances[layer], far)) return false;
         if (orthographic) return MathF.Abs(c.X) <= halfWidth + r && MathF.Abs(c.Y) <= halfHeight + r;
         // Distance from each side plane through the eye; the plane normal is (1, 0, -tan) scaled to unit length.
         return (MathF.Abs(c.X) - c.Z * halfWidth) * widthPlaneScale <= r

@@ -83,6 +83,14 @@ public sealed class RectTransform : Transform
 
     public Vector2 Size => Rect.Size;
 
+    // The local position goes through the anchors, so each part is set on its own.
+    internal override void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        LocalPosition = position;
+        LocalRotation = rotation;
+        LocalScale = scale;
+    }
+
     public override Vector3 LocalPosition
     {
         get

@@ -21,6 +21,12 @@ public partial class CarParkGameRule : Behaviour
     public const string LevelTemplatePrefix = "Level/Level";
     public const string VehicleTemplatePrefix = "Bus/";
     public const string ArrowTemplate = "MissionArrow";
+
+    /// <summary>The resource path of level <paramref name="number"/>'s template.</summary>
+    public static string LevelTemplate(int number) => LevelTemplatePrefix + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The resource path of the drivable vehicle <paramref name="carKey"/>.</summary>
+    public static string VehicleTemplate(string carKey) => VehicleTemplatePrefix + carKey;
     public const string TimeOutText = "Time Out!";
     public const string NotEnoughMoneyText = "Can't make enough money! Please buy a new vehicle with more milk.";
     public const string GoodsDroppedText = "All the milk dropped!";
@@ -79,7 +85,7 @@ public partial class CarParkGameRule : Behaviour
         var levelData = Data.GetNowLevelData(level);
         if (!EditorLevel)
         {
-            if (Required(LevelTemplatePrefix + level.ToString(CultureInfo.InvariantCulture)) is not { } levelTemplate) return;
+            if (Required(LevelTemplate(level)) is not { } levelTemplate) return;
             Instantiate(levelTemplate);
             time = levelData.Time;
         }
@@ -97,7 +103,7 @@ public partial class CarParkGameRule : Behaviour
 
     private bool CreateVehicle(string carKey)
     {
-        if (Required(VehicleTemplatePrefix + carKey) is not { } template) return false;
+        if (Required(VehicleTemplate(carKey)) is not { } template) return false;
         var spawn = SceneObject.Find(SpawnPointName);
         if (spawn is null) Log.Error($"Level content missing: no \"{SpawnPointName}\"; the vehicle starts at the origin");
         var vehicle = spawn is null
