@@ -1,4 +1,5 @@
 using DepotRun.Engine;
+using DepotRun.Engine.Physics;
 using DepotRun.Game;
 
 namespace DepotRun.Content;
@@ -8,12 +9,15 @@ namespace DepotRun.Content;
 /// show, one a frame, so the first level load copies built templates instead of building them: a
 /// template is built once per runtime, on its first load, and the first one also makes the shared
 /// meshes and runs the builders' code for the first time. Another level built here still leaves the
-/// first load of any level about half as long. The game's start-up turns it on; tests do without.
+/// first load of any level about half as long. Each frame it also steps a <see cref="PhysicsWarmUp"/>,
+/// so the physics library's code is compiled optimised before the level's first minute needs it. The
+/// game's start-up turns it on; tests do without.
 /// </summary>
 public sealed class LevelWarmUp
 {
     private readonly Runtime runtime;
     private readonly Queue<string> templates = new();
+    private readonly PhysicsWarmUp physics = new();
     private bool planned;
 
     private LevelWarmUp(Runtime runtime) => this.runtime = runtime;
@@ -26,8 +30,8 @@ public sealed class LevelWarmUp
         return warmUp;
     }
 
-    /// <summary>True once every template it meant to build is built, or the level came first.</summary>
-    public bool Done => planned && templates.Count == 0;
+    /// <summary>True once every template it meant to build is built and the physics warmed up, or the level came first.</summary>
+    public bool Done => planned && templates.Count == 0 && physics.Done;
 
     private void Step()
     {
@@ -37,14 +41,12 @@ public sealed class LevelWarmUp
         {
             planned = true;
             templates.Clear();
+            physics.Dispose();
             return;
         }
-        if (!planned)
-        {
-            Plan();
-            return;
-        }
-        runtime.Resources.Load<SceneObject>(templates.Dequeue());
+        physics.Step();
+        if (!planned) Plan();
+        else if (templates.Count > 0) runtime.Resources.Load<SceneObject>(templates.Dequeue());
     }
 
     private void Plan()

@@ -1,5 +1,6 @@
 using DepotRun.Content;
 using DepotRun.Engine;
+using DepotRun.Engine.Physics;
 using DepotRun.Game;
 using DepotRun.Game.Tests.Menus;
 
@@ -7,8 +8,8 @@ namespace DepotRun.Game.Tests.Driving.Level;
 
 /// <summary>
 /// The start-up's warm-up: on the start screens it builds the player's vehicle and level templates, one a
-/// frame and never in the first frame; a template the content lacks is passed over without a word; in the
-/// level itself it builds nothing.
+/// frame and never in the first frame, and steps the physics warm-up until it is through; a template the
+/// content lacks is passed over without a word; in the level itself it builds nothing.
 /// </summary>
 public sealed class LevelWarmUpTests : IDisposable
 {
@@ -40,7 +41,10 @@ public sealed class LevelWarmUpTests : IDisposable
 
         Assert.Equal(paths, built);
         Assert.Equal([0, 1, 2, 3, 3, 3], perFrame);
+        Assert.False(warmUp.Done); // the physics still has steps to run
+        game.Frames(PhysicsWarmUp.Steps);
         Assert.True(warmUp.Done);
+        Assert.Equal(paths, built);
         Assert.Equal([], game.UnexpectedErrors());
     }
 
@@ -52,7 +56,7 @@ public sealed class LevelWarmUpTests : IDisposable
         var warmUp = LevelWarmUp.Start(game.Runtime);
 
         game.Open(MenuScenes.Cover);
-        game.Frames(10);
+        game.Frames(PhysicsWarmUp.Steps + 2);
 
         Assert.True(warmUp.Done);
         Assert.Single(built);
