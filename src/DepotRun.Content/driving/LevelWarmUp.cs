@@ -9,8 +9,9 @@ namespace DepotRun.Content;
 /// show, one a frame, so the first level load copies built templates instead of building them: a
 /// template is built once per runtime, on its first load, and the first one also makes the shared
 /// meshes and runs the builders' code for the first time. Another level built here still leaves the
-/// first load of any level about half as long. Each frame it also steps a <see cref="PhysicsWarmUp"/>,
-/// so the physics library's code is compiled optimised before the level's first minute needs it. The
+/// first load of any level about half as long. After the templates it steps a <see cref="PhysicsWarmUp"/>
+/// once a frame, so the physics library's code is compiled optimised before the level's first minute
+/// needs it (the first step, which builds its world, takes about 15 ms). The
 /// game's start-up turns it on; tests do without.
 /// </summary>
 public sealed class LevelWarmUp
@@ -44,9 +45,10 @@ public sealed class LevelWarmUp
             physics.Dispose();
             return;
         }
-        physics.Step();
+        // One piece of work a frame: the plan, each template, then the physics steps.
         if (!planned) Plan();
         else if (templates.Count > 0) runtime.Resources.Load<SceneObject>(templates.Dequeue());
+        else physics.Step();
     }
 
     private void Plan()

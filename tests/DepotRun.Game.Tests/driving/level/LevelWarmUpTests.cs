@@ -8,7 +8,7 @@ namespace DepotRun.Game.Tests.Driving.Level;
 
 /// <summary>
 /// The start-up's warm-up: on the start screens it builds the player's vehicle and level templates, one a
-/// frame and never in the first frame, and steps the physics warm-up until it is through; a template the
+/// frame and never in the first frame, then steps the physics warm-up until it is through; a template the
 /// content lacks is passed over without a word; in the level itself it builds nothing.
 /// </summary>
 public sealed class LevelWarmUpTests : IDisposable
@@ -56,7 +56,7 @@ public sealed class LevelWarmUpTests : IDisposable
         var warmUp = LevelWarmUp.Start(game.Runtime);
 
         game.Open(MenuScenes.Cover);
-        game.Frames(PhysicsWarmUp.Steps + 2);
+        game.Frames(PhysicsWarmUp.Steps + 10);
 
         Assert.True(warmUp.Done);
         Assert.Single(built);
