@@ -9,9 +9,9 @@ namespace DepotRun.Content;
 /// show, one a frame, so the first level load copies built templates instead of building them: a
 /// template is built once per runtime, on its first load, and the first one also makes the shared
 /// meshes and runs the builders' code for the first time. Another level built here still leaves the
-/// first load of any level about half as long. After the templates it steps a <see cref="PhysicsWarmUp"/>
-/// once a frame, so the physics library's code is compiled optimised before the level's first minute
-/// needs it (the first step, which builds its world, takes about 15 ms). The
+/// first load of any level about half as long. After the templates it runs a <see cref="PhysicsWarmUp"/>
+/// a frame at a time, so the physics code is compiled optimised before the level's first minute needs it
+/// (its first frame, which builds its scene, takes some 35 ms; a template build takes 70 to 140). The
 /// game's start-up turns it on; tests do without.
 /// </summary>
 public sealed class LevelWarmUp

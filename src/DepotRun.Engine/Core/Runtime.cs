@@ -66,6 +66,26 @@ public sealed class Runtime : IDisposable
     public static Runtime Current => current ?? throw new InvalidOperationException("no runtime is running; create a host first");
     public static bool HasCurrent => current is not null;
 
+    /// <summary>
+    /// Makes whichever runtime is current now current again when the scope ends, whatever is created or
+    /// entered inside it (a new runtime makes itself current): a warm-up builds a runtime of its own during the game's frame.
+    /// </summary>
+    public static CurrentScope KeepCurrent() => new(current);
+
+    /// <summary>Makes this runtime current until the scope ends, then the one that was current before.</summary>
+    public CurrentScope Enter()
+    {
+        var scope = new CurrentScope(current);
+        current = this;
+        return scope;
+    }
+
+    /// <summary>Puts back the runtime that was current when it was taken.</summary>
+    public readonly struct CurrentScope(Runtime? before) : IDisposable
+    {
+        public void Dispose() => current = before;
+    }
+
     public FrameClock FrameClock { get; }
     public IPrefStore Prefs { get; set; }
     public SceneManager Scenes { get; }

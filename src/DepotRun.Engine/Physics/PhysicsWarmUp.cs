@@ -1,111 +1,124 @@
-using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
+using System.Numerics;
 
 namespace DepotRun.Engine.Physics;
 
 /// <summary>
-/// Runs the physics library's contact, solver and query code on a small world of its own, one step per
-/// call, while nothing else needs the time (the start screen and menus). The runtime recompiles a method
-/// optimised once it has been called often enough, on one background thread that is otherwise busy with
-/// the level's own code for most of its first minute; stepped here first, the library's largest methods
-/// (contact detection, manifolds, the tree) are ready before a level loads. The world is shaped like a
-/// level's hot spot: a moving carrier of several boxes with loose boxes on its bed, over static ground,
-/// with the ray casts, capsule sweeps and overlap tests the engine's wheels, walkers and triggers make.
-/// It touches no scene and is freed when done.
+/// Drives a small scene on a headless runtime of its own, one frame per call, while nothing else needs
+/// the time (the start screen and menus). The runtime recompiles a method optimised once it has been
+/// called often enough, on one background thread that is otherwise busy with the level's own code for
+/// most of its first minute; driven here first, the physics code (the library's contact detection,
+/// manifolds and tree, the engine's bodies, wheels, triggers, contact events and character moves, the car
+/// controller) is ready before a level loads. The scene is shaped like a level's hot spot: a car with
+/// walls on its bed and loose loads on it, a trigger riding on it and one it drives towards, a walker
+/// beside it, over static ground. The game's runtime stays current outside each call; nothing of the
+/// game's is touched, and the runtime is freed when done.
 /// </summary>
 public sealed class PhysicsWarmUp : IDisposable
 {
-    /// <summary>Steps to run: past the call count at which the runtime recompiles a method optimised.</summary>
+    /// <summary>Frames to run: 40 frames hold 33 fixed steps, past the 30 calls after which the runtime recompiles a method.</summary>
     public const int Steps = 40;
 
-    private const float StepSeconds = 0.02f;
-
-    private static readonly DynamicTree.RayCastFilterPre RayPre = static _ => true;
-    private static readonly DynamicTree.RayCastFilterPost RayPost = static r => r.Normal.LengthSquared() > 0;
-    private static readonly DynamicTree.SweepCastFilterPre SweepPre = static _ => true;
-    private static readonly DynamicTree.SweepCastFilterPost SweepPost = static r => r.Lambda > 0;
-
-    private readonly List<IDynamicTreeProxy> candidates = [];
-    private World? world;
-    private RigidBody? carrier;
-    private RigidBodyShape? probe;
+    private HeadlessHost? host;
+    private CharacterController? walker;
+    private Rigidbody? car;
+    private readonly List<Rigidbody> loads = [];
     private int steps;
 
     public bool Done => steps >= Steps;
 
-    /// <summary>The most contacts a step has held: the loads on the bed and the carrier on the ground.</summary>
-    internal int MostContacts { get; private set; }
+    /// <summary>How far the car has driven, in metres: the warm-up has to drive for its work to be a level's.</summary>
+    internal float CarTravel { get; private set; }
 
-    /// <summary>Builds the world on the first call; steps it and queries it; frees it after the last step.</summary>
+    /// <summary>The loads still on the car's bed (above its chassis).</summary>
+    internal int LoadsAboard { get; private set; }
+
+    /// <summary>Builds the scene on the first call; runs one frame of it; frees it after the last.</summary>
     public void Step()
     {
         if (Done) return;
-        world ??= Build(out carrier, out probe);
-        carrier!.Velocity = new JVector(0.5f, carrier.Velocity.Y, 3f);
-        carrier.AngularVelocity = new JVector(0, 0.4f, 0);
-        world.Step(StepSeconds, false);
-        MostContacts = Math.Max(MostContacts, world.RawData.ActiveContacts.Length);
-        Query(world, carrier, probe!);
+        if (host is null)
+        {
+            using (Runtime.KeepCurrent()) host = new HeadlessHost(captureLog: false);
+            using (host.Runtime.Enter()) Build();
+        }
+        using (host.Runtime.Enter())
+        {
+            var axes = host.Runtime.Service<VirtualAxes>();
+            axes.SetAxis("Vertical", 1f);
+            axes.SetAxis("Horizontal", 0.5f);
+            walker!.Move(new Vector3(0.03f, -0.1f, 0.02f));
+            host.Frame();
+            Observe();
+        }
         if (++steps == Steps) Dispose();
     }
 
-    /// <summary>Frees the world; the warm-up counts as done (a level that came first has no use for the rest).</summary>
+    /// <summary>Frees the scene's runtime; the warm-up counts as done (a level that came first has no use for the rest).</summary>
     public void Dispose()
     {
         steps = Steps;
-        world?.Dispose();
-        world = null;
-        carrier = null;
-        probe = null;
+        if (host is null) return;
+        using (host.Runtime.Enter()) host.Dispose();
+        host = null;
+        walker = null;
+        car = null;
+        loads.Clear();
     }
 
-    private static World Build(out RigidBody carrier, out RigidBodyShape probe)
+    private void Build()
     {
-        var world = new World();
-        var ground = world.CreateRigidBody();
-        ground.AddShape(new TransformedShape(new BoxShape(200, 1, 200), new JVector(0, -0.5f, 0)));
-        ground.MotionType = MotionType.Static;
+        Box("ground", null, new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
 
-        carrier = world.CreateRigidBody();
-        carrier.AddShape(new TransformedShape(new BoxShape(2, 0.6f, 4.5f), new JVector(0, 0.6f, 0)));
-        carrier.AddShape(new TransformedShape(new BoxShape(0.1f, 0.5f, 3), new JVector(-0.95f, 1.15f, -0.5f)));
-        carrier.AddShape(new TransformedShape(new BoxShape(0.1f, 0.5f, 3), new JVector(0.95f, 1.15f, -0.5f)));
-        carrier.AddShape(new TransformedShape(new BoxShape(2, 0.5f, 0.1f), new JVector(0, 1.15f, -2)));
-        carrier.SetMassInertia(1200);
+        var root = new SceneObject("car");
+        root.Transform.Position = new Vector3(0, 0.05f, 0);
+        car = root.AddComponent<Rigidbody>();
+        car.Mass = 1200;
+        var chassis = root.AddComponent<BoxCollider>();
+        chassis.Size = new Vector3(1.8f, 0.8f, 4.2f);
+        chassis.Center = new Vector3(0, 0.7f, 0);
+        Box("bed left", root, new Vector3(-0.9f, 1.35f, -0.8f), new Vector3(0.1f, 0.5f, 2.4f));
+        Box("bed right", root, new Vector3(0.9f, 1.35f, -0.8f), new Vector3(0.1f, 0.5f, 2.4f));
+        Box("tailgate", root, new Vector3(0, 1.35f, -2), new Vector3(1.8f, 0.5f, 0.1f));
+        Box("sensor", root, new Vector3(0, 1, 0), new Vector3(3, 2, 6)).IsTrigger = true;
+        foreach (var (name, x, z) in new[] { ("FL", -0.8f, 1.35f), ("FR", 0.8f, 1.35f), ("RL", -0.8f, -1.35f), ("RR", 0.8f, -1.35f) })
+        {
+            var wheel = new SceneObject(name);
+            wheel.SetParent(root, false);
+            wheel.Transform.LocalPosition = new Vector3(x, 0.5f, z);
+            wheel.AddComponent<WheelCollider>();
+        }
+        root.AddComponent<CarPhysicsController>();
 
         for (int i = 0; i < 4; i++)
         {
-            var load = world.CreateRigidBody();
-            load.AddShape(new BoxShape(0.6f));
-            load.Position = new JVector(-0.35f + i % 2 * 0.7f, 1.25f, -1.2f + i / 2 * 0.7f);
-            load.SetMassInertia(20);
+            var load = Box("load", null, new Vector3(-0.35f + i % 2 * 0.7f, 1.45f, -1.3f + i / 2 * 0.7f), new Vector3(0.6f, 0.6f, 0.6f));
+            var body = load.Owner.AddComponent<Rigidbody>();
+            body.Mass = 20;
+            loads.Add(body);
         }
 
-        probe = new TransformedShape(new BoxShape(3, 2, 6), new JVector(0, 1, 0)); // a trigger, kept out of the world
-        return world;
+        Box("stop", null, new Vector3(0, 1, 6), new Vector3(4, 2, 4)).IsTrigger = true;
+        var person = new SceneObject("walker");
+        person.Transform.Position = new Vector3(4, 1.1f, 0);
+        walker = person.AddComponent<CharacterController>();
     }
 
-    private void Query(World world, RigidBody carrier, RigidBodyShape probe)
+    private static BoxCollider Box(string name, SceneObject? parent, Vector3 position, Vector3 size)
     {
-        var tree = world.DynamicTree;
-        var down = new JVector(0, -1, 0);
-        var above = carrier.Position + new JVector(0, 2, 0);
-        tree.RayCast(above, down, 5f, RayPre, RayPost, out _, out _, out _);
-        var centre = new JVector(4, 1, 4);
-        var motion = new JVector(0.05f, -0.02f, 0.05f);
-        tree.SweepCastCapsule(0.3f, 0.5f, JQuaternion.Identity, centre, motion, 1f, SweepPre, SweepPost,
-            out _, out _, out _, out _, out _);
-        // A trigger riding on the carrier, as the engine tests a moving one against what the tree finds.
-        var orientation = carrier.Orientation;
-        var position = carrier.Position;
-        probe.CalculateBoundingBox(orientation, position, out var box);
-        candidates.Clear();
-        tree.Query(candidates, box);
-        foreach (var proxy in candidates)
-            if (proxy is RigidBodyShape solid && solid.RigidBody is { } body)
-                NarrowPhase.Overlap(probe, solid, orientation, body.Orientation, position, body.Position);
+        var obj = new SceneObject(name);
+        if (parent is not null) obj.SetParent(parent, false);
+        obj.Transform.LocalPosition = position;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
+    private void Observe()
+    {
+        var at = car!.Transform.Position;
+        CarTravel = new Vector2(at.X, at.Z).Length();
+        LoadsAboard = 0;
+        foreach (var load in loads)
+            if (load.Transform.Position.Y > at.Y + 1.2f) LoadsAboard++;
     }
 }
