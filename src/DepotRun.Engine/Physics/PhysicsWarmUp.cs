@@ -36,6 +36,22 @@ public sealed class PhysicsWarmUp : IDisposable
     public void Step()
     {
         if (Done) return;
+        try
+        {
+            RunFrame();
+        }
+        catch (Exception e)
+        {
+            // Only a head start is lost: the level compiles the same code as it plays.
+            Log.Warning($"Physics warm-up stopped: {e.Message}");
+            Dispose();
+            return;
+        }
+        if (++steps == Steps) Dispose();
+    }
+
+    private void RunFrame()
+    {
         if (host is null)
         {
             using (Runtime.KeepCurrent()) host = new HeadlessHost(captureLog: false);
@@ -50,7 +66,6 @@ public sealed class PhysicsWarmUp : IDisposable
             host.Frame();
             Observe();
         }
-        if (++steps == Steps) Dispose();
     }
 
     /// <summary>Frees the scene's runtime; the warm-up counts as done (a level that came first has no use for the rest).</summary>
