@@ -21,18 +21,18 @@ public partial class CarParkGameRule : Behaviour
     public const string LevelTemplatePrefix = "Level/Level";
     public const string VehicleTemplatePrefix = "Bus/";
     public const string ArrowTemplate = "MissionArrow";
-
-    /// <summary>The resource path of level <paramref name="number"/>'s template.</summary>
-    public static string LevelTemplate(int number) => LevelTemplatePrefix + number.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The resource path of the drivable vehicle <paramref name="carKey"/>.</summary>
-    public static string VehicleTemplate(string carKey) => VehicleTemplatePrefix + carKey;
     public const string TimeOutText = "Time Out!";
     public const string NotEnoughMoneyText = "Can't make enough money! Please buy a new vehicle with more milk.";
     public const string GoodsDroppedText = "All the milk dropped!";
     public const string CrashedText = "Your vehicle crashed!";
 
     private static readonly string[] ObservedNames = ["ParkComplete", "SellOK", "MissionComplete", "DetectMoney", "GoodsOver", "OutSide"];
+
+    /// <summary>The resource path of level <paramref name="number"/>'s template.</summary>
+    public static string LevelTemplate(int number) => LevelTemplatePrefix + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The resource path of the drivable vehicle <paramref name="carKey"/>.</summary>
+    public static string VehicleTemplate(string carKey) => VehicleTemplatePrefix + carKey;
 
     /// <summary>The main camera's object, carrying an <see cref="ILevelCamera"/>.</summary>
     public SceneObject? followCamera;
