@@ -295,4 +295,22 @@ public sealed class RigidbodyTests : IDisposable
         Assert.All(crates, c => Assert.InRange(c.Transform.Position.Y, 0.45f, 0.55f));
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void More_contacts_than_ever_beginning_and_ending_in_one_step_make_no_garbage()
+    {
+        PhysicsScene.Ground();
+        PhysicsScene.Body<BoxCollider>(new Vector3(0, 2, -6), "crate");
+        host.RunSeconds(2); // one crate has landed: each kind of list has been used once
+        var crates = Enumerable.Range(0, 12).Select(i => PhysicsScene.Body<BoxCollider>(new Vector3(i * 3f - 18, 1.5f, 6), "crate")).ToList();
+        host.RunFrames(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunSeconds(1.5f); // twelve crates land in the same step
+        foreach (var c in crates) c.Velocity = new Vector3(0, 6, 0); // and leave the ground in the same step
+        host.RunSeconds(0.3f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(crates, c => Assert.True(c.Transform.Position.Y > 1));
+        Assert.Equal(0, bytes);
+    }
 }
