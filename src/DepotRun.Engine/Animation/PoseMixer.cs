@@ -18,13 +18,20 @@ internal sealed class PoseMixer(SceneObject root)
         public float Alpha;
         public Vector3 Rgb;
         public int Touched; // bit per group: 1 position, 2 rotation, 4 scale, 8 alpha, 16 colour
+        private Quaternion eulerOf; // the rotation Euler stands for; none (all zero) until first read
 
         /// <summary>Reads the current values of the groups in <paramref name="groups"/> (the <see cref="Touched"/> bits).</summary>
         public void Read(int groups)
         {
             var t = Object.Transform;
             if ((groups & 1) != 0) Position = t.LocalPosition;
-            if ((groups & 2) != 0) Euler = t.LocalEulerAngles;
+            if ((groups & 2) != 0 && t.LocalRotation != eulerOf)
+            {
+                // Turning a rotation back into angles is the dear part of a read, and most frames the
+                // rotation is still the one these angles were written as.
+                eulerOf = t.LocalRotation;
+                Euler = MathUtil.ToEuler(eulerOf);
+            }
             if ((groups & 4) != 0) Scale = t.LocalScale;
             if ((groups & 24) == 0) return;
             var c = Object.GetComponent<Graphic>()?.Color ?? Color.White;
@@ -40,6 +47,7 @@ internal sealed class PoseMixer(SceneObject root)
                     (Touched & 1) != 0 ? Position : t.LocalPosition,
                     (Touched & 2) != 0 ? MathUtil.FromEuler(Euler) : t.LocalRotation,
                     (Touched & 4) != 0 ? Scale : t.LocalScale);
+            if ((Touched & 2) != 0) eulerOf = t.LocalRotation;
             if ((Touched & 8) != 0)
             {
                 if (Object.GetComponent<CanvasGroup>() is { } group) group.Alpha = Alpha;

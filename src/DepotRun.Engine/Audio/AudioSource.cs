@@ -117,9 +117,8 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Per frame, from the audio system: runs the delay, notices ended voices, pushes settings.</summary>
-    internal void Sync(float realSeconds)
+    internal void Sync(AudioSystem system, float realSeconds)
     {
-        var system = AudioSystem.Current;
         if (active && !paused && voice == 0 && delayLeft > 0)
         {
             delayLeft -= realSeconds;
@@ -127,14 +126,14 @@ public sealed class AudioSource : Behaviour
         }
         if (voice != 0)
         {
-            if (Backend.TryGetPosition(voice, out _)) Backend.Update(voice, system.SettingsFor(this, 1f, Loop));
+            if (system.Backend.TryGetPosition(voice, out _)) system.Backend.Update(voice, system.SettingsFor(this, 1f, Loop));
             else { voice = 0; active = paused = false; }
         }
         if (oneShots is null) return;
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
             var (v, scale) = oneShots[i];
-            if (Backend.TryGetPosition(v, out _)) Backend.Update(v, system.SettingsFor(this, scale, loop: false));
+            if (system.Backend.TryGetPosition(v, out _)) system.Backend.Update(v, system.SettingsFor(this, scale, loop: false));
             else oneShots.RemoveAt(i);
         }
     }

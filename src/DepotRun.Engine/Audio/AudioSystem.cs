@@ -39,7 +39,7 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
         // A kept copy to walk: a source's end-of-clip handling may stop or start others.
         syncWalk.Clear();
         syncWalk.AddRange(sources);
-        foreach (var s in syncWalk) s.Sync(dt);
+        foreach (var s in syncWalk) s.Sync(this, dt);
         syncWalk.Clear();
     }
 

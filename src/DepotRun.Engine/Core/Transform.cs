@@ -14,6 +14,9 @@ public class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private Matrix4x4 worldToLocal;
+    private bool inverseDirty = true;
+    private bool invertible;
 
     /// <summary>Bumped on every change that moves this transform on screen or in the world.</summary>
     public int Version { get; private set; }
@@ -76,7 +79,22 @@ public class Transform : Component
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal => TryGetWorldToLocal(out var inverse) ? inverse : Matrix4x4.Identity;
+
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorld"/>, kept until this transform or an ancestor moves (pointer
+    /// hit tests and world-space moves of children ask for it every frame); false for a transform scaled to nothing.
+    /// </summary>
+    public bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        if (inverseDirty)
+        {
+            invertible = Matrix4x4.Invert(LocalToWorld, out worldToLocal);
+            inverseDirty = false;
+        }
+        inverse = worldToLocal;
+        return invertible;
+    }
 
     public Vector3 Position
     {
@@ -166,6 +184,7 @@ public class Transform : Component
     {
         Version++;
         worldDirty = true;
+        inverseDirty = true;
         if (!IsAttached) return;
         var kids = Owner.children;
         for (int i = 0; i < kids.Count; i++) kids[i].Transform.OnParentMoved();

@@ -81,6 +81,7 @@ public sealed class CharacterController : Collider
         }
         else
         {
+            world.Flush(); // nothing else moves during this move, so its casts all see the world as it is now
             var across = new Vector3(motion.X, 0, motion.Z);
             float lift = across.LengthSquared() > 0 ? MathF.Max(StepOffset, 0) : 0;
             var stepped = centre;

@@ -89,12 +89,10 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         return queries.RaycastAll(origin, direction, maxDistance, layerMask, HitsTriggers(triggers));
     }
 
+    /// <summary>A capsule cast against the world as last flushed: a walker flushes once per move, then casts several times.</summary>
     internal bool SweepCapsule(float radius, float halfMiddle, Vector3 center, Vector3 motion, Quaternion orientation, int layerMask, RigidBody? ignore,
-        out float fraction, out Vector3 normal, out Vector3 point, out Collider? collider)
-    {
-        Flush();
-        return queries.SweepCapsule(radius, halfMiddle, center, motion, orientation, layerMask, ignore, out fraction, out normal, out point, out collider);
-    }
+        out float fraction, out Vector3 normal, out Vector3 point, out Collider? collider) =>
+        queries.SweepCapsule(radius, halfMiddle, center, motion, orientation, layerMask, ignore, out fraction, out normal, out point, out collider);
 
     private bool HitsTriggers(QueryTriggers t) => t == QueryTriggers.Collide || t == QueryTriggers.UseGlobal && QueriesHitTriggers;
 

@@ -120,7 +120,7 @@ public sealed class Canvas : Behaviour
     public static bool ScreenToLocalPoint(RectTransform rt, Vector2 screen, out Vector2 local)
     {
         local = default;
-        if (Of(rt.Owner) is not { } canvas || !Matrix4x4.Invert(rt.LocalToWorld, out var inv)) return false;
+        if (Of(rt.Owner) is not { } canvas || !rt.TryGetWorldToLocal(out var inv)) return false;
         Vector3 origin, dir;
         if (canvas.IsScreenSpace)
         {

@@ -337,6 +337,24 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Angles_no_clip_drives_follow_game_code_turning_the_object_between_frames()
+    {
+        var c = new AnimatorController();
+        c.AddState("Nod", new AnimationClip("nod") { Loop = true }.SetCurve("", AnimatedProperty.RotationX, FloatCurve.Linear(0, 0, 1, 20)));
+        var a = Figure(c);
+        host.Frame(Frame);
+        host.Frame(Frame);
+
+        a.Transform.Rotate(new Vector3(0, 90, 0), worldSpace: true); // the walker turns; the clip nods only
+        host.Frame(Frame);
+        Assert.Equal(90, a.Transform.LocalEulerAngles.Y, 2);
+        Assert.Equal(4, a.Transform.LocalEulerAngles.X, 2);
+        host.Frame(Frame);
+        Assert.Equal(90, a.Transform.LocalEulerAngles.Y, 2);
+        Assert.Equal(6, a.Transform.LocalEulerAngles.X, 2);
+    }
+
+    [Fact]
     public void Changing_states_makes_no_garbage_once_the_animator_plays()
     {
         var c = new AnimatorController().AddParameter("Walk", AnimatorParameterType.Trigger).AddParameter("Stand", AnimatorParameterType.Trigger);

@@ -78,6 +78,35 @@ public sealed class TransformTests : EngineTest
         Near(new Vector3(1, 0, 0), child.Transform.Forward);
     }
 
+
+    [Fact]
+    public void The_world_to_local_inverse_follows_moves_of_the_transform_and_its_parent_and_fails_at_zero_scale()
+    {
+        var parent = new SceneObject("parent").Transform;
+        var child = new SceneObject("child").Transform;
+        child.Owner.SetParent(parent.Owner, false);
+        child.LocalPosition = new Vector3(0, 0, 1);
+        var probe = new Vector3(3, 4, 5);
+        void InverseMatches()
+        {
+            Assert.True(child.TryGetWorldToLocal(out var inverse));
+            Near(probe, Vector3.Transform(child.TransformPoint(probe), inverse));
+        }
+        InverseMatches();
+
+        child.LocalPosition = new Vector3(2, 0, 1);
+        InverseMatches();
+        parent.LocalEulerAngles = new Vector3(0, 90, 0);
+        InverseMatches();
+        parent.LocalScale = new Vector3(2, 2, 2);
+        InverseMatches();
+
+        parent.LocalScale = Vector3.Zero;
+        Assert.False(child.TryGetWorldToLocal(out _));
+        Assert.Equal(Matrix4x4.Identity, child.WorldToLocal);
+        parent.LocalScale = Vector3.One;
+        InverseMatches();
+    }
     [Theory]
     [InlineData("position")]
     [InlineData("rotation")]

@@ -50,6 +50,20 @@ public sealed class CharacterControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_wall_moved_into_the_path_between_moves_stops_the_walker()
+    {
+        PhysicsScene.Ground();
+        var wall = Block(new Vector3(20, 1, 0), new Vector3(1, 2, 10), "wall");
+        var cc = Walker(Vector3.Zero);
+        Walk(cc, Vector3.UnitX, 1);
+
+        wall.Transform.Position = new Vector3(3.5f, 1, 0); // face at x = 3, moved by game code with no step between
+        Walk(cc, Vector3.UnitX, 4);
+
+        Assert.Equal(3 - Radius, cc.Transform.Position.X, 0.03f);
+    }
+
+    [Fact]
     public void Walking_at_a_wall_at_an_angle_slides_along_it()
     {
         PhysicsScene.Ground();
