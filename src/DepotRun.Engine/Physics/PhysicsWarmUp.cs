@@ -26,10 +26,10 @@ public sealed class PhysicsWarmUp : IDisposable
 
     public bool Done => steps >= Steps;
 
-    /// <summary>How far the car has driven, in metres: the warm-up has to drive for its work to be a level's.</summary>
+    /// <summary>How far the car had driven when its scene was freed, in metres: the warm-up has to drive for its work to be a level's.</summary>
     internal float CarTravel { get; private set; }
 
-    /// <summary>The loads still on the car's bed (above its chassis).</summary>
+    /// <summary>The loads still on the car's bed (above its chassis) when its scene was freed.</summary>
     internal int LoadsAboard { get; private set; }
 
     /// <summary>Builds the scene on the first call; runs one frame of it; frees it after the last.</summary>
@@ -64,7 +64,6 @@ public sealed class PhysicsWarmUp : IDisposable
             axes.SetAxis("Horizontal", 0.5f);
             walker!.Move(new Vector3(0.03f, -0.1f, 0.02f));
             host.Frame();
-            Observe();
         }
     }
 
@@ -73,7 +72,11 @@ public sealed class PhysicsWarmUp : IDisposable
     {
         steps = Steps;
         if (host is null) return;
-        using (host.Runtime.Enter()) host.Dispose();
+        using (host.Runtime.Enter())
+        {
+            if (car is not null) Observe();
+            host.Dispose();
+        }
         host = null;
         walker = null;
         car = null;
