@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.RegularExpressions;
 
 namespace DepotRun.Engine.Services;
@@ -7,11 +6,12 @@ namespace DepotRun.Engine.Services;
 /// <summary>
 /// The desktop's analytics service: nothing leaves the machine. Events are kept in memory for
 /// tests and appended, one line each, to analytics.log in the state folder for a developer to
-/// read. One lock guards everything, since the game calls it from the main thread and from the
+/// read (by a worker, see <see cref="AnalyticsLogFile"/>; <see cref="Flush"/> and disposing wait
+/// for it). One lock guards everything, since the game calls it from the main thread and from the
 /// dependency check's worker at the same time. Event names that a real service would refuse
 /// (by <see cref="NameRule"/>) are kept too, with a warning line.
 /// </summary>
-public sealed class LocalAnalytics : IAnalytics, IRuntimeSystem
+public sealed class LocalAnalytics : IAnalytics, IRuntimeSystem, IDisposable
 {
     public const string LogFileName = "analytics.log";
 
@@ -20,7 +20,7 @@ public sealed class LocalAnalytics : IAnalytics, IRuntimeSystem
     private readonly List<AnalyticsCall> calls = [];
     private readonly Dictionary<string, string?> userProperties = [];
     private FrameClock? clock;
-    private string? logFile;
+    private AnalyticsLogFile? logFile;
     private bool collecting;
     private string? userId;
 
@@ -30,10 +30,13 @@ public sealed class LocalAnalytics : IAnalytics, IRuntimeSystem
     /// <summary>A letter, then letters, digits and '_', at most 40 characters.</summary>
     public Regex NameRule { get; init; } = new("^[A-Za-z][A-Za-z0-9_]{0,39}$", RegexOptions.CultureInvariant);
 
+    /// <summary>How a batch of lines reaches the log file (tests hold the disk up with their own).</summary>
+    internal Action<string, string> AppendToLog { get; init; } = AnalyticsLogFile.AppendToFile;
+
     public void Attach(Runtime runtime)
     {
         clock = runtime.FrameClock;
-        logFile = Path.Combine(App.Folders.State, LogFileName);
+        logFile = new AnalyticsLogFile(Path.Combine(App.Folders.State, LogFileName), AppendToLog);
     }
 
     public IReadOnlyList<AnalyticsEvent> Events { get { lock (gate) return events.ToArray(); } }
@@ -76,47 +79,23 @@ public sealed class LocalAnalytics : IAnalytics, IRuntimeSystem
 
     public void LogEvent(string name, params AnalyticsParameter[] parameters)
     {
-        if (!NameRule.IsMatch(name)) Log.Warning($"Analytics: the event name \"{OneLine(name)}\" breaks the naming rule {NameRule}");
+        if (!NameRule.IsMatch(name)) Log.Warning($"Analytics: the event name \"{AnalyticsLogFile.OneLine(name)}\" breaks the naming rule {NameRule}");
         lock (gate)
         {
             var e = new AnalyticsEvent(clock?.RealNow ?? 0, name, [.. parameters], collecting, userId);
             events.Add(e);
-            Append(e);
+            logFile?.Add(DateTime.UtcNow, e); // inside the lock, so the file's lines keep the order of the events
         }
     }
+
+    /// <summary>Returns once every event logged so far is written to analytics.log.</summary>
+    public void Flush() => logFile?.Flush();
+
+    /// <summary>The runtime disposes its services as the game closes: no event is lost on the way out.</summary>
+    public void Dispose() => Flush();
 
     private void Record(string name, string arguments)
     {
         lock (gate) calls.Add(new AnalyticsCall(name, arguments, Environment.CurrentManagedThreadId));
-    }
-
-    // Inside the lock, so lines keep the order of the events.
-    private void Append(AnalyticsEvent e)
-    {
-        if (logFile is null) return;
-        var line = new StringBuilder()
-            .Append(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)).Append('\t')
-            .Append(e.RealTime.ToString("0.000", CultureInfo.InvariantCulture)).Append('\t')
-            .Append(OneLine(e.Name)).Append('\t')
-            .Append(OneLine(string.Join(" ", e.Parameters))).Append('\t')
-            .Append(e.CollectionEnabled ? "collection on" : "collection off").Append('\n');
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(logFile)!);
-            File.AppendAllText(logFile, line.ToString());
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Analytics: cannot write {logFile} ({ex.Message}); events are kept in memory only");
-            logFile = null;
-        }
-    }
-
-    private static string OneLine(string text)
-    {
-        if (!text.Any(char.IsControl)) return text;
-        var b = new StringBuilder(text.Length + 8);
-        foreach (char c in text) b.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c);
-        return b.ToString();
     }
 }

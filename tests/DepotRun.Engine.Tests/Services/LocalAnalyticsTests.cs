@@ -23,7 +23,13 @@ public sealed class LocalAnalyticsTests : IDisposable
         root.Dispose();
     }
 
-    private string[] LogFileLines() => File.ReadAllLines(Path.Combine(App.Folders.State, LocalAnalytics.LogFileName));
+    private string LogFilePath => Path.Combine(App.Folders.State, LocalAnalytics.LogFileName);
+
+    private string[] LogFileLines()
+    {
+        analytics.Flush();
+        return File.ReadAllLines(LogFilePath);
+    }
 
     [Fact]
     public async Task The_dependency_check_completes_on_a_worker_thread_where_the_settings_are_applied()
@@ -120,5 +126,74 @@ public sealed class LocalAnalyticsTests : IDisposable
         for (int t = 0; t < threads; t++)
             Assert.Equal(Enumerable.Range(0, each).Select(i => $"i={i}"),
                 analytics.Events.Where(e => e.Name == $"worker_{t}").Select(e => e.Parameters[0].ToString()));
+    }
+
+    [Fact]
+    public async Task Logging_an_event_does_not_wait_for_the_disk_and_its_lines_follow_in_order_on_a_worker()
+    {
+        var disk = new HeldDisk();
+        var held = new LocalAnalytics { AppendToLog = disk.Append };
+        host.Runtime.SetService<IAnalytics>(held);
+        var release = disk.ReleaseAfter(TimeSpan.FromMilliseconds(300));
+
+        for (int i = 0; i < 100; i++) held.LogEvent("step", AnalyticsParameter.Of("i", i));
+        Assert.Empty(disk.Lines);
+        Assert.Equal(100, held.Events.Count);
+
+        await release.WaitAsync(TimeSpan.FromSeconds(10));
+        held.Flush();
+        Assert.Equal(Enumerable.Range(0, 100).Select(i => $"i={i}"), disk.Lines.Select(l => l.Split('\t')[3]));
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, disk.Threads);
+    }
+
+    [Fact]
+    public void Closing_the_game_waits_for_every_event_still_queued()
+    {
+        var disk = new HeldDisk();
+        var held = new LocalAnalytics { AppendToLog = disk.Append };
+        host.Runtime.SetService<IAnalytics>(held);
+        disk.ReleaseAfter(TimeSpan.FromMilliseconds(300));
+        for (int i = 0; i < 50; i++) held.LogEvent("step", AnalyticsParameter.Of("i", i));
+
+        host.Dispose();
+        Assert.Equal(Enumerable.Range(0, 50).Select(i => $"i={i}"), disk.Lines.Select(l => l.Split('\t')[3]));
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_gives_one_error_line_and_the_events_stay_in_memory()
+    {
+        File.WriteAllText(App.Folders.State, "a file where the state folder should be");
+        analytics.LogEvent("first");
+        analytics.Flush();
+        analytics.LogEvent("second");
+        analytics.Flush();
+
+        Assert.Equal(["first", "second"], analytics.Events.Select(e => e.Name));
+        Assert.Single(host.Log!.Errors, l => l.Contains("cannot write") && l.Contains("kept in memory only"));
+    }
+
+    /// <summary>A disk that holds every write until released (at most ten seconds), and keeps what was written and on which threads.</summary>
+    private sealed class HeldDisk
+    {
+        private readonly ManualResetEventSlim open = new();
+        private readonly List<(int Thread, string Text)> writes = [];
+
+        public void Append(string file, string text)
+        {
+            open.Wait(TimeSpan.FromSeconds(10));
+            lock (writes) writes.Add((Environment.CurrentManagedThreadId, text));
+        }
+
+        public Task ReleaseAfter(TimeSpan delay) => Task.Delay(delay).ContinueWith(_ => open.Set());
+
+        public string[] Lines
+        {
+            get { lock (writes) return writes.SelectMany(w => w.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries)).ToArray(); }
+        }
+
+        public int[] Threads
+        {
+            get { lock (writes) return writes.Select(w => w.Thread).ToArray(); }
+        }
     }
 }
