@@ -25,7 +25,7 @@ internal sealed class AnalyticsLogFile(string path, Action<string, string> appen
             if (writing) return;
             writing = true;
         }
-        ThreadPool.QueueUserWorkItem(static file => file.WriteQueued(), this, preferLocal: false);
+        _ = Task.Run(WriteQueued);
     }
 
     /// <summary>Returns once every line queued so far is in the file (or was given up on with an error line).</summary>

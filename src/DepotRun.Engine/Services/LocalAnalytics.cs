@@ -82,7 +82,9 @@ public sealed class LocalAnalytics : IAnalytics, IRuntimeSystem, IDisposable
         if (!NameRule.IsMatch(name)) Log.Warning($"Analytics: the event name \"{AnalyticsLogFile.OneLine(name)}\" breaks the naming rule {NameRule}");
         lock (gate)
         {
-            var e = new AnalyticsEvent(clock?.RealNow ?? 0, name, [.. parameters], collecting, userId);
+            // A plain copy: a spread into a read-only list goes through array interfaces compiled at
+            // their first use, a millisecond of the frame that logs the first event.
+            var e = new AnalyticsEvent(clock?.RealNow ?? 0, name, (AnalyticsParameter[])parameters.Clone(), collecting, userId);
             events.Add(e);
             logFile?.Add(DateTime.UtcNow, e); // inside the lock, so the file's lines keep the order of the events
         }
