@@ -1,4 +1,5 @@
 using DepotRun.Engine.Physics;
+using DepotRun.Engine.Rendering;
 
 namespace DepotRun.Engine.Tests.Hosting;
 
@@ -36,6 +37,7 @@ public sealed class FrameWarmUpTests : IDisposable
         Assert.True(warmUp.CarInView);
         Assert.Same(mark, Assert.Single(game.Scenes.ActiveScene.Roots));
         Assert.False(game.Runtime.TryGetService<PhysicsWorld>(out _));
+        Assert.Null(Camera.Main);
         warmUp.Step(); // nothing left to run: no runtime, no error
         Assert.Same(game.Runtime, Runtime.Current);
     }
