@@ -85,9 +85,12 @@ public static class LevelProbe
         Console.WriteLine($"start screen shown: {seconds:F1} s");
     }
 
-    // The frame that swaps the scene in, and the next, whose start builds the level and its vehicle.
+    // The frame that swaps the scene in, the next, whose start builds the level and its vehicle, and
+    // the one after, which starts what that built: the road builder lays the road's pieces then, before
+    // the level's first picture is drawn.
     private static void LoadFrames(HeadlessHost host)
     {
+        host.Frame();
         host.Frame();
         host.Frame();
     }

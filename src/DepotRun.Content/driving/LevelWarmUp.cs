@@ -1,5 +1,4 @@
 using DepotRun.Engine;
-using DepotRun.Engine.Physics;
 using DepotRun.Game;
 
 namespace DepotRun.Content;
@@ -9,16 +8,16 @@ namespace DepotRun.Content;
 /// show, one a frame, so the first level load copies built templates instead of building them: a
 /// template is built once per runtime, on its first load, and the first one also makes the shared
 /// meshes and runs the builders' code for the first time. Another level built here still leaves the
-/// first load of any level about half as long. After the templates it runs a <see cref="PhysicsWarmUp"/>
-/// a frame at a time, so the physics code is compiled optimised before the level's first minute needs it
-/// (its first frame, which builds its scene, takes some 35 ms; a template build takes 70 to 140). The
-/// game's start-up turns it on; tests do without.
+/// first load of any level about half as long. After the templates it runs a <see cref="FrameWarmUp"/>
+/// a frame at a time, so the engine's side of a level frame is compiled optimised before the level's
+/// first minute needs it (its first frame, which builds its scene, takes some 35 ms; a template build
+/// takes 70 to 140). The game's start-up turns it on; tests do without.
 /// </summary>
 public sealed class LevelWarmUp
 {
     private readonly Runtime runtime;
     private readonly Queue<string> templates = new();
-    private readonly PhysicsWarmUp physics = new();
+    private readonly FrameWarmUp frames = new();
     private bool planned;
 
     private LevelWarmUp(Runtime runtime) => this.runtime = runtime;
@@ -31,8 +30,8 @@ public sealed class LevelWarmUp
         return warmUp;
     }
 
-    /// <summary>True once every template it meant to build is built and the physics warmed up, or the level came first.</summary>
-    public bool Done => planned && templates.Count == 0 && physics.Done;
+    /// <summary>True once every template it meant to build is built and the frame warm-up run, or the level came first.</summary>
+    public bool Done => planned && templates.Count == 0 && frames.Done;
 
     private void Step()
     {
@@ -42,13 +41,13 @@ public sealed class LevelWarmUp
         {
             planned = true;
             templates.Clear();
-            physics.Dispose();
+            frames.Dispose();
             return;
         }
-        // One piece of work a frame: the plan, each template, then the physics steps.
+        // One piece of work a frame: the plan, each template, then the warm-up's frames.
         if (!planned) Plan();
         else if (templates.Count > 0) runtime.Resources.Load<SceneObject>(templates.Dequeue());
-        else physics.Step();
+        else frames.Step();
     }
 
     private void Plan()

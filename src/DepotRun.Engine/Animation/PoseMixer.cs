@@ -109,6 +109,7 @@ internal sealed class PoseMixer(SceneObject root)
         public bool RestKnown; // read when first driven: a channel may be bound long before
         public float Offset;
         public bool Driven;
+        public bool Live; // in the list written at Apply
     }
 
     private readonly Dictionary<SceneObject, Target> targets = [];
@@ -143,7 +144,11 @@ internal sealed class PoseMixer(SceneObject root)
             {
                 ch.Driven = true;
                 ch.Offset = 0;
-                if (!live.Contains(ch)) live.Add(ch);
+                if (!ch.Live)
+                {
+                    ch.Live = true;
+                    live.Add(ch);
+                }
             }
             ch.Offset += weight * delta;
         }
@@ -161,8 +166,16 @@ internal sealed class PoseMixer(SceneObject root)
         }
         foreach (var ch in live)
             if (ch.Target.Touched != 0 && ch.Target.Object.IsAlive) ch.Target.Write();
-        live.RemoveAll(static ch => !ch.Driven);
-        foreach (var ch in live) ch.Driven = false;
+        // Channels not driven this frame went back to rest above and leave the list.
+        int kept = 0;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var ch = live[i];
+            ch.Live = ch.Driven;
+            ch.Driven = false;
+            if (ch.Live) live[kept++] = ch;
+        }
+        live.RemoveRange(kept, live.Count - kept);
     }
 
     private Channel?[] Bind(AnimationClip clip)

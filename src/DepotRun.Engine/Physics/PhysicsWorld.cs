@@ -232,10 +232,14 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         }
     }
 
+    // Each of the body's setters refits its shapes in the tree, so only what moved is set: a walker
+    // that only walks or only turns pays for one refit.
     private static void PlaceStatic(RigidBody body, Transform t)
     {
-        body.Position = t.Position.ToJ();
-        body.Orientation = t.Rotation.ToJ();
+        var position = t.Position.ToJ();
+        var orientation = t.Rotation.ToJ();
+        if (!body.Position.Equals(position)) body.Position = position;
+        if (!body.Orientation.Equals(orientation)) body.Orientation = orientation;
     }
 
     private void Detach(Collider c)

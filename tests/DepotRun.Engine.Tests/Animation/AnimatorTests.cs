@@ -51,6 +51,27 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_value_let_go_by_one_state_is_driven_again_when_a_state_that_animates_it_returns()
+    {
+        var c = new AnimatorController().AddParameter("Go", AnimatorParameterType.Trigger);
+        var sway = c.AddState("Sway", Hold("sway", 5));
+        var bob = c.AddState("Bob", new AnimationClip("bob") { Loop = true }.SetCurve("", AnimatedProperty.PositionY, FloatCurve.Linear(0, 1, 1, 1)));
+        sway.AddTransition(bob).AddCondition(AnimatorConditionMode.If, 0, "Go");
+        bob.AddTransition(sway).AddCondition(AnimatorConditionMode.If, 0, "Go");
+        var a = Figure(c);
+        host.RunFrames(2, Frame);
+        Assert.Equal(5, X(a), 3);
+
+        a.SetTrigger("Go");
+        host.RunFrames(2, Frame);
+        Assert.Equal(0, X(a), 3); // back at rest: the bobbing state leaves x alone
+
+        a.SetTrigger("Go");
+        host.RunFrames(2, Frame);
+        Assert.Equal(5, X(a), 3);
+    }
+
+    [Fact]
     public void A_reset_trigger_fires_nothing()
     {
         var c = new AnimatorController().AddParameter("Walk", AnimatorParameterType.Trigger);

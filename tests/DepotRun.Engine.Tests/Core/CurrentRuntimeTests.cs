@@ -1,7 +1,7 @@
 namespace DepotRun.Engine.Tests.Core;
 
 /// <summary>
-/// A second runtime run inside the game's frame (the physics warm-up's) borrows "current" and must hand it
+/// A second runtime run inside the game's frame (the frame warm-up's) borrows "current" and must hand it
 /// back: after creating one, after entering one, through nesting, and when what ran inside threw.
 /// </summary>
 public sealed class CurrentRuntimeTests : EngineTest

@@ -1,6 +1,5 @@
 using DepotRun.Content;
 using DepotRun.Engine;
-using DepotRun.Engine.Physics;
 using DepotRun.Game;
 using DepotRun.Game.Tests.Menus;
 
@@ -8,7 +7,7 @@ namespace DepotRun.Game.Tests.Driving.Level;
 
 /// <summary>
 /// The start-up's warm-up: on the start screens it builds the player's vehicle and level templates, one a
-/// frame and never in the first frame, then steps the physics warm-up until it is through; a template the
+/// frame and never in the first frame, then steps the frame warm-up until it is through; a template the
 /// content lacks is passed over without a word; in the level itself it builds nothing.
 /// </summary>
 public sealed class LevelWarmUpTests : IDisposable
@@ -41,8 +40,8 @@ public sealed class LevelWarmUpTests : IDisposable
 
         Assert.Equal(paths, built);
         Assert.Equal([0, 1, 2, 3, 3, 3], perFrame);
-        Assert.False(warmUp.Done); // the physics still has steps to run
-        game.Frames(PhysicsWarmUp.Steps);
+        Assert.False(warmUp.Done); // the frame warm-up still has steps to run
+        game.Frames(FrameWarmUp.Steps);
         Assert.True(warmUp.Done);
         Assert.Equal(paths, built);
         Assert.Equal([], game.UnexpectedErrors());
@@ -56,7 +55,7 @@ public sealed class LevelWarmUpTests : IDisposable
         var warmUp = LevelWarmUp.Start(game.Runtime);
 
         game.Open(MenuScenes.Cover);
-        game.Frames(PhysicsWarmUp.Steps + 10);
+        game.Frames(FrameWarmUp.Steps + 10);
 
         Assert.True(warmUp.Done);
         Assert.Single(built);
