@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using DepotRun.Engine;
@@ -70,6 +71,12 @@ public class DrawBenchmarks
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "bare");
         Raylib.SetTargetFPS(0);
+        LoadBareScene();
+    }
+
+    /// <summary>The bare frame's mesh, lit material and camera, in the window that is open.</summary>
+    private void LoadBareScene()
+    {
         bareCube = Raylib.GenMeshCube(1, 1, 1);
         bareMaterial = Raylib.LoadMaterialDefault();
         var shader = Raylib.LoadShaderFromMemory(LitShader.VertexCode, LitShader.FragmentCode);
@@ -117,4 +124,37 @@ public class DrawBenchmarks
 
     [Benchmark(Description = "engine frame")]
     public void Engine() => host!.Frame();
+
+    /// <summary>
+    /// The engine frame's time over the bare frame's, measured in turns in one window: blocks of
+    /// <paramref name="frames"/> bare frames and as many engine frames, <paramref name="rounds"/> times.
+    /// A loaded machine drifts between the benchmark's two cases, which run one after the other; in
+    /// turns both meet the same drift. Returns each round's ratio.
+    /// </summary>
+    public static double[] RatiosInTurns(int rounds, int frames)
+    {
+        var bench = new DrawBenchmarks();
+        bench.SetupEngine();
+        bench.LoadBareScene();
+        try
+        {
+            for (int i = 0; i < frames; i++) { bench.Bare(); bench.Engine(); }
+            var ratios = new double[rounds];
+            for (int r = 0; r < rounds; r++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                for (int i = 0; i < frames; i++) bench.Bare();
+                long bareEnd = Stopwatch.GetTimestamp();
+                for (int i = 0; i < frames; i++) bench.Engine();
+                ratios[r] = (double)(Stopwatch.GetTimestamp() - bareEnd) / (bareEnd - start);
+            }
+            return ratios;
+        }
+        finally
+        {
+            Raylib.UnloadMesh(bench.bareCube);
+            Raylib.UnloadMaterial(bench.bareMaterial);
+            bench.CleanupEngine();
+        }
+    }
 }

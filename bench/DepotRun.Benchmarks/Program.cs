@@ -10,6 +10,14 @@ switch (args)
     case [ProbeRuns.ChildCommand, ..]:
         LevelProbe.Run((int)Number(1, 1), Number(2, LevelProbe.DefaultMenuSeconds));
         return 0;
+    case ["draw-ratio", ..]:
+    {
+        var ratios = DrawBenchmarks.RatiosInTurns((int)Number(1, 30), (int)Number(2, 20));
+        Array.Sort(ratios);
+        Console.WriteLine($"engine frame / bare frame in turns: median {ratios[ratios.Length / 2]:F2}, "
+            + $"range {ratios[0]:F2}-{ratios[^1]:F2} over {ratios.Length} rounds");
+        return 0;
+    }
     case ["probe", ..]:
         return ProbeRuns.Run((int)Number(1, 1), (int)Number(2, 5), Number(3, LevelProbe.DefaultMenuSeconds));
     default:
