@@ -10,7 +10,7 @@ namespace DepotRun.Content;
 /// meshes and runs the builders' code for the first time. Another level built here still leaves the
 /// first load of any level about half as long. After the templates it runs a <see cref="FrameWarmUp"/>
 /// a frame at a time, so the engine's side of a level frame is compiled optimised before the level's
-/// first minute needs it (its first frame, which builds its scene, takes some 35 ms; a template build
+/// first minute needs it (its first frame, which builds its scene, takes 35 to 40 ms; a template build
 /// takes 70 to 140). The game's start-up turns it on; tests do without.
 /// </summary>
 public sealed class LevelWarmUp

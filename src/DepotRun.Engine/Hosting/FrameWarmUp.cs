@@ -29,20 +29,26 @@ public sealed class FrameWarmUp : IDisposable
     private static readonly Vector3 WalkerStep = new(0.03f, -0.1f, 0.02f);
 
     private HeadlessHost? host;
-    private CharacterController? walker;
-    private Rigidbody? car;
-    private Camera? camera;
-    private Animator? figure;
-    private AudioSource? engineSound;
-    private Text? speedText;
-    private Image? gauge;
-    private Transform? steeringWheel;
-    private readonly List<(WheelCollider Wheel, Transform Rim)> wheels = [];
-    private readonly List<Rigidbody> loads = [];
-    private readonly List<SceneObject> dropped = [];
-    private Rigidbody? shuttle;
-    private bool carSeen;
+    private Scene? scene;
     private int steps;
+
+    // What the frames drive, held together so that freeing the runtime lets go of all of it.
+    private sealed class Scene
+    {
+        public required Rigidbody Car;
+        public required CharacterController Walker;
+        public required Animator Figure;
+        public required Camera Camera;
+        public required AudioSource EngineSound;
+        public required Text SpeedText;
+        public required Image Gauge;
+        public required Transform SteeringWheel;
+        public required Rigidbody Shuttle;
+        public required List<(WheelCollider Wheel, Transform Rim)> Wheels;
+        public required List<Rigidbody> Loads;
+        public required List<SceneObject> Dropped;
+        public bool CarSeen;
+    }
 
     public bool Done => steps >= Steps;
 
@@ -87,16 +93,16 @@ public sealed class FrameWarmUp : IDisposable
         if (host is null)
         {
             using (Runtime.KeepCurrent()) host = new HeadlessHost(captureLog: false);
-            using (host.Runtime.Enter()) Build();
+            using (host.Runtime.Enter()) scene = Build();
         }
         using (host.Runtime.Enter())
         {
             var axes = host.Runtime.Service<VirtualAxes>();
             axes.SetAxis("Vertical", 1f);
             axes.SetAxis("Horizontal", 0.5f);
-            walker!.Move(WalkerStep);
-            Follow();
-            Churn();
+            scene!.Walker.Move(WalkerStep);
+            Follow(scene);
+            Churn(scene, steps);
             host.Frame();
         }
     }
@@ -104,36 +110,37 @@ public sealed class FrameWarmUp : IDisposable
     // What a level's behaviours do each frame with the engine: the camera eases after the car and
     // looks at it, the wheels' meshes follow the wheels, the steering wheel turns, the figure's gait and
     // the engine's pitch follow the speed, the HUD shows it.
-    private void Follow()
+    private static void Follow(Scene scene)
     {
-        var target = car!.Transform.Position;
-        var cameraTransform = camera!.Transform;
+        var car = scene.Car;
+        var target = car.Transform.Position;
+        var cameraTransform = scene.Camera.Transform;
         cameraTransform.Position = Vector3.Lerp(cameraTransform.Position, target + new Vector3(0, 4, -8), 0.2f);
         var look = cameraTransform.Rotation;
         cameraTransform.LookAt(target);
         cameraTransform.Rotation = Quaternion.Slerp(look, cameraTransform.Rotation, 0.5f);
         float speed = car.Velocity.Length();
-        foreach (var (wheel, rim) in wheels)
+        foreach (var (wheel, rim) in scene.Wheels)
         {
             wheel.GetWorldPose(out var position, out var rotation);
             rim.Position = position;
             rim.Rotation = rotation;
         }
-        steeringWheel!.Rotate(new Vector3(0, 0, 2));
-        figure!.SetFloat(SpeedParameter, walker!.IsGrounded ? new Vector2(WalkerStep.X, WalkerStep.Z).Length() * 60 : 0);
-        engineSound!.Pitch = 0.8f + speed * 0.05f;
-        engineSound.Volume = Math.Min(1, 0.5f + speed * 0.1f);
-        speedText!.Content = $"{speed * 3.6f:F0} km/h";
-        gauge!.FillAmount = speed / 10;
+        scene.SteeringWheel.Rotate(new Vector3(0, 0, 2));
+        scene.Figure.SetFloat(SpeedParameter, scene.Walker.IsGrounded ? new Vector2(WalkerStep.X, WalkerStep.Z).Length() * 60 : 0);
+        scene.EngineSound.Pitch = 0.8f + speed * 0.05f;
+        scene.EngineSound.Volume = Math.Min(1, 0.5f + speed * 0.1f);
+        scene.SpeedText.Content = $"{speed * 3.6f:F0} km/h";
+        scene.Gauge.FillAmount = speed / 10;
     }
 
     // What a level's traffic and loose loads do to the physics world, every frame here: bodies come and
     // go (new contacts, islands joined and split, the tree's leaves added and removed), one lands tilted
     // and sunk into another (edge contacts, deep penetration), a body shuttles faster than the tree's
     // margins (leaves moved and the tree rebalanced), and rays are cast at a walker and along the road.
-    private void Churn()
+    private static void Churn(Scene scene, int step)
     {
-        foreach (var box in dropped)
+        foreach (var box in scene.Dropped)
         {
             if (!box.ActiveSelf)
             {
@@ -142,10 +149,11 @@ public sealed class FrameWarmUp : IDisposable
             }
             box.SetActive(!box.ActiveSelf);
         }
-        shuttle!.MovePosition(new Vector3(8, 0.5f, steps % 2 == 0 ? -3 : 3));
-        var person = walker!.Transform.Position;
+        scene.Shuttle.MovePosition(new Vector3(8, 0.5f, step % 2 == 0 ? -3 : 3));
+        var person = scene.Walker.Transform.Position;
         Physics.Physics.Raycast(person + new Vector3(0, 3, 0), -Vector3.UnitY, 5f);
-        Physics.Physics.Raycast(car!.Transform.Position + Vector3.UnitY, car.Transform.Forward, 30f);
+        var car = scene.Car.Transform;
+        Physics.Physics.Raycast(car.Position + Vector3.UnitY, car.Forward, 30f);
     }
 
     /// <summary>Frees the scene's runtime; the warm-up counts as done (a level that came first has no use for the rest).</summary>
@@ -155,25 +163,14 @@ public sealed class FrameWarmUp : IDisposable
         if (host is null) return;
         using (host.Runtime.Enter())
         {
-            if (car is not null) Observe();
+            if (scene is not null) Observe(scene);
             host.Dispose();
         }
         host = null;
-        walker = null;
-        car = null;
-        camera = null;
-        figure = null;
-        engineSound = null;
-        speedText = null;
-        gauge = null;
-        steeringWheel = null;
-        shuttle = null;
-        wheels.Clear();
-        loads.Clear();
-        dropped.Clear();
+        scene = null;
     }
 
-    private void Build()
+    private static Scene Build()
     {
         var box = MeshShapes.Box(Vector3.One);
         var paint = new Material("warm-up paint");
@@ -181,16 +178,17 @@ public sealed class FrameWarmUp : IDisposable
 
         var root = new SceneObject("car");
         root.Transform.Position = new Vector3(0, 0.05f, 0);
-        car = root.AddComponent<Rigidbody>();
+        var car = root.AddComponent<Rigidbody>();
         car.Mass = 1200;
         var chassis = root.AddComponent<BoxCollider>();
         chassis.Size = new Vector3(1.8f, 0.8f, 4.2f);
         chassis.Center = new Vector3(0, 0.7f, 0);
-        Show(root, box, paint).VisibilityChanged += seen => carSeen = seen;
+        var carRenderer = Show(root, box, paint);
         Box("bed left", root, new Vector3(-0.9f, 1.35f, -0.8f), new Vector3(0.1f, 0.5f, 2.4f));
         Box("bed right", root, new Vector3(0.9f, 1.35f, -0.8f), new Vector3(0.1f, 0.5f, 2.4f));
         Box("tailgate", root, new Vector3(0, 1.35f, -2), new Vector3(1.8f, 0.5f, 0.1f));
         Box("sensor", root, new Vector3(0, 1, 0), new Vector3(3, 2, 6)).IsTrigger = true;
+        var wheels = new List<(WheelCollider Wheel, Transform Rim)>();
         foreach (var (name, x, z) in new[] { ("FL", -0.8f, 1.35f), ("FR", 0.8f, 1.35f), ("RL", -0.8f, -1.35f), ("RR", 0.8f, -1.35f) })
         {
             var wheel = new SceneObject(name);
@@ -203,13 +201,14 @@ public sealed class FrameWarmUp : IDisposable
         root.AddComponent<CarPhysicsController>();
         var steering = new SceneObject("steering wheel");
         steering.SetParent(root, false);
-        steeringWheel = steering.Transform;
-        engineSound = root.AddComponent<AudioSource>();
-        engineSound.Clip = Hum();
+        var engineSound = root.AddComponent<AudioSource>();
+        // A low hum: the warm-up needs a clip to play, not a sound to hear.
+        engineSound.Clip = SoundSynth.Tone("warm-up hum", 90, 1, amplitude: 0.2f, frequency: 8000);
         engineSound.Loop = true;
         engineSound.SpatialBlend = 1;
         engineSound.Play();
 
+        var loads = new List<Rigidbody>();
         for (int i = 0; i < 4; i++)
         {
             var load = Box("load", null, new Vector3(-0.35f + i % 2 * 0.7f, 1.45f, -1.3f + i / 2 * 0.7f), new Vector3(0.6f, 0.6f, 0.6f));
@@ -222,11 +221,12 @@ public sealed class FrameWarmUp : IDisposable
         Box("stop", null, new Vector3(0, 1, 6), new Vector3(4, 2, 4)).IsTrigger = true;
         var person = new SceneObject("walker");
         person.Transform.Position = new Vector3(4, 1.1f, 0);
-        walker = person.AddComponent<CharacterController>();
-        figure = Figure(person);
+        var walker = person.AddComponent<CharacterController>();
+        var figure = Figure(person);
         Box("post", null, new Vector3(4.8f, 1, 0.5f), new Vector3(0.3f, 2, 0.3f));
 
         Box("crate", null, new Vector3(-4, 0.3f, 0), new Vector3(0.6f, 0.6f, 0.6f)).Owner.AddComponent<Rigidbody>().Mass = 20;
+        var dropped = new List<SceneObject>();
         for (int i = 0; i < 2; i++)
         {
             var drop = Box("dropped crate", null, new Vector3(-4, 0.85f, 0), new Vector3(0.6f, 0.6f, 0.6f)).Owner;
@@ -234,15 +234,23 @@ public sealed class FrameWarmUp : IDisposable
             drop.SetActive(i == 0);
             dropped.Add(drop);
         }
-        shuttle = Box("shuttle", null, new Vector3(8, 0.5f, -3), Vector3.One).Owner.AddComponent<Rigidbody>();
+        var shuttle = Box("shuttle", null, new Vector3(8, 0.5f, -3), Vector3.One).Owner.AddComponent<Rigidbody>();
         shuttle.IsKinematic = true;
 
         var eye = new SceneObject("camera") { Tag = Camera.MainCameraTag };
         eye.Transform.Position = new Vector3(0, 4, -8);
-        camera = eye.AddComponent<Camera>();
+        var camera = eye.AddComponent<Camera>();
         eye.AddComponent<AudioListener>();
 
-        (speedText, gauge) = Hud();
+        var (speedText, gauge) = Hud();
+        var scene = new Scene
+        {
+            Car = car, Walker = walker, Figure = figure, Camera = camera, EngineSound = engineSound,
+            SpeedText = speedText, Gauge = gauge, SteeringWheel = steering.Transform, Shuttle = shuttle,
+            Wheels = wheels, Loads = loads, Dropped = dropped,
+        };
+        carRenderer.VisibilityChanged += seen => scene.CarSeen = seen;
+        return scene;
     }
 
     private static BoxCollider Box(string name, SceneObject? parent, Vector3 position, Vector3 size)
@@ -284,15 +292,6 @@ public sealed class FrameWarmUp : IDisposable
         return animator;
     }
 
-    // A second of a low hum, made here: the warm-up needs a clip to play, not a sound to hear.
-    private static AudioClip Hum()
-    {
-        const int rate = 8000;
-        var samples = new float[rate];
-        for (int i = 0; i < samples.Length; i++) samples[i] = 0.2f * MathF.Sin(i * 2 * MathF.PI * 90 / rate);
-        return new AudioClip("warm-up hum", samples, 1, rate);
-    }
-
     // A HUD like a level's: a panel with the speed and a gauge on it, and a button.
     private static (Text Speed, Image Gauge) Hud()
     {
@@ -314,16 +313,16 @@ public sealed class FrameWarmUp : IDisposable
         return (speed, gauge);
     }
 
-    private void Observe()
+    private void Observe(Scene scene)
     {
-        var at = car!.Transform.Position;
+        var at = scene.Car.Transform.Position;
         CarTravel = new Vector2(at.X, at.Z).Length();
         LoadsAboard = 0;
-        foreach (var load in loads)
+        foreach (var load in scene.Loads)
             if (load.Transform.Position.Y > at.Y + 1.2f) LoadsAboard++;
-        SpeedShown = speedText!.Content;
-        FigureWalking = figure!.IsInState("walk");
-        SoundPlaying = engineSound!.IsPlaying;
-        CarInView = carSeen;
+        SpeedShown = scene.SpeedText.Content;
+        FigureWalking = scene.Figure.IsInState("walk");
+        SoundPlaying = scene.EngineSound.IsPlaying;
+        CarInView = scene.CarSeen;
     }
 }
